@@ -1,0 +1,16 @@
+namespace Engine.Bench;
+
+public sealed record Benchmark(string Name, Action Run);
+
+/// <summary>Every benchmark of the project, in the order they print.</summary>
+public static class BenchRegistry
+{
+    public static readonly List<Benchmark> All = new()
+    {
+        new("core", CoreBench.Run),
+    };
+
+    /// <summary>Prints one figure as "name: value unit".</summary>
+    public static void Report(string name, double value, string unit) =>
+        Console.WriteLine($"{name}: {value:0.###} {unit}");
+}

@@ -1,0 +1,63 @@
+using Engine.Scenes;
+
+namespace Engine.Audio;
+
+/// <summary>Plays a clip for its scene object: one main voice (restarted by Play) plus overlapping one-shots.</summary>
+public sealed class AudioSource : Component
+{
+    IAudioVoice? main;
+    readonly List<IAudioVoice> oneShots = new();
+    float volume = 1f;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool Mute { get; set; }
+    public bool PlayOnAwake { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0f, 1f);
+            main?.SetVolume(volume);
+        }
+    }
+
+    public bool IsPlaying => main != null && main.IsPlaying;
+
+    protected override void Awake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    /// <summary>Plays <see cref="Clip"/> from the start, cutting what this source was playing. Muted: nothing is heard.</summary>
+    public void Play()
+    {
+        main?.Stop();
+        main = null;
+        if (Clip == null || Mute) return;
+        main = Engine.Audio.Play(Clip, volume, Loop);
+    }
+
+    /// <summary>Plays a clip over whatever is playing; several one-shots overlap.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        if (clip == null || Mute) return;
+        oneShots.RemoveAll(static v => !v.IsPlaying);
+        oneShots.Add(Engine.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false));
+    }
+
+    public void Stop()
+    {
+        main?.Stop();
+        main = null;
+    }
+
+    protected override void OnDisable()
+    {
+        Stop();
+        foreach (var v in oneShots) v.Stop();
+        oneShots.Clear();
+    }
+}

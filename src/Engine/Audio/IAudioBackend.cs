@@ -1,0 +1,18 @@
+namespace Engine.Audio;
+
+/// <summary>A voice the backend is playing for a source.</summary>
+public interface IAudioVoice
+{
+    bool IsPlaying { get; }
+    void Stop();
+    void SetVolume(float volume);
+}
+
+/// <summary>Plays clips. The desktop has a real one; tests and machines without sound use <see cref="SilentAudioBackend"/>.</summary>
+public interface IAudioBackend
+{
+    IAudioVoice Play(AudioClip clip, float volume, bool loop);
+
+    /// <summary>Advances playback by real seconds (the silent backend ends voices by their clip's length).</summary>
+    void Update(float unscaledDelta);
+}
