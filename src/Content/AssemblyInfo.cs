@@ -1,0 +1,2 @@
+// Scene builders, templates, level files and synthesized assets.
+namespace Content;

@@ -1,0 +1,7 @@
+namespace Game.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void GameAssemblyLoads() => Assert.NotNull(typeof(Content.AssemblyMarker).Assembly);
+}
