@@ -23,7 +23,6 @@ public sealed partial class UiSystem : IEngineSystem
     readonly List<UiCanvas> ordered = new();
     readonly List<UiRaycastResult> pressHits = new();
     readonly List<UiRaycastResult> queryHits = new();
-    long enableCounter;
     int stamp;
 
     UiSystem(GameEngine engine, UiFrame frame)
@@ -106,7 +105,6 @@ public sealed partial class UiSystem : IEngineSystem
     internal void Register(UiCanvas canvas)
     {
         if (canvases.Contains(canvas)) return;
-        canvas.EnableOrder = enableCounter++;
         canvases.Add(canvas);
     }
 
@@ -155,7 +153,7 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     static bool Before(UiCanvas a, UiCanvas b) =>
-        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.EnableOrder < b.EnableOrder);
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.SceneObject.CreationId < b.SceneObject.CreationId);
 
     // A canvas inside another canvas is drawn as part of its parent's tree.
     static bool IsNested(UiCanvas canvas)

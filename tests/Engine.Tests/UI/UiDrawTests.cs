@@ -16,13 +16,22 @@ public class UiDrawTests
         UiFactory.Text(a.Transform, "a1", "a1");
         UiFactory.Text(a.Transform, "a2", "a2");
         UiFactory.Text(kit.Canvas.Transform, "b", "b");
+        var same = UiFactory.Canvas(kit.Engine, "Same");
+        UiFactory.Text(same.Transform, "s", "same");
         var hidden = UiFactory.Text(kit.Canvas.Transform, "hidden", "hidden");
         kit.Settle();
         hidden.SceneObject.SetActive(false);
         kit.Settle();
 
-        var texts = kit.Ui.Frame.Canvas.Commands.Select(c => c.Text).ToArray();
-        Assert.Equal(new[] { "a", "a1", "a2", "b", "top" }, texts);
+        string[] Texts() => kit.Ui.Frame.Canvas.Commands.Select(c => c.Text!).ToArray();
+        Assert.Equal(new[] { "a", "a1", "a2", "b", "same", "top" }, Texts());
+
+        // Equal sort orders keep their creation order, also after a canvas is shown again.
+        kit.Canvas.SceneObject.SetActive(false);
+        kit.Settle();
+        kit.Canvas.SceneObject.SetActive(true);
+        kit.Settle();
+        Assert.Equal(new[] { "a", "a1", "a2", "b", "same", "top" }, Texts());
 
         kit.Engine.Destroy(top.SceneObject);
         kit.Settle();
