@@ -75,7 +75,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(TempPath);
-            logError($"Settings not saved to '{FilePath}': {e.Message}");
+            logError($"Settings not saved to '{FilePath}': {e.Message.ReplaceLineEndings(" ")}");
         }
     }
 
@@ -130,6 +130,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
             problem = e.Message;
         }
         if (problem == null) return;
+        problem = problem.ReplaceLineEndings(" ");
 
         Ints.Clear();
         Floats.Clear();
