@@ -311,6 +311,10 @@ public sealed class NavAgent : Component
     {
         poly = mesh!.FindNearest(guess, system!.QueryExtents, float.PositiveInfinity, out var snapped, out _);
         position = poly >= 0 ? snapped : guess;
+        if (poly >= 0 || path.Status == NavPathStatus.Invalid) return;
+        // Off the mesh (its ground removed, or carried away): no path to report; plan again once back on.
+        path.Clear();
+        replanWanted = hasDestination;
     }
 
     void PathNoLongerFits()

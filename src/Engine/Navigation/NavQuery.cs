@@ -205,20 +205,39 @@ internal sealed class NavQuery
             else
             {
                 var link = mesh.LinksOf(chain[i - 1])[-2 - v];
-                lefts.Add(link.Start);
-                rights.Add(link.Start);
+                var (linkStart, linkEnd) = CrossingPoints(link, lefts[0]);
+                lefts.Add(linkStart);
+                rights.Add(linkStart);
                 StringPull(path);
-                path.AddCorner(link.Start, link.Link);
-                path.AddCorner(link.End);
+                path.AddCorner(linkStart, link.Link);
+                path.AddCorner(linkEnd);
                 lefts.Clear();
                 rights.Clear();
-                lefts.Add(link.End);
-                rights.Add(link.End);
+                lefts.Add(linkEnd);
+                rights.Add(linkEnd);
             }
         }
         lefts.Add(endPos);
         rights.Add(endPos);
         StringPull(path);
+    }
+
+    // A wide link is crossed level with where the walk towards it starts, within its width and on the mesh.
+    (Vector3, Vector3) CrossingPoints(in NavMesh.LinkEdge link, Vector3 from)
+    {
+        float half = link.Link.Width * 0.5f;
+        if (half <= 0f) return (link.Start, link.End);
+        var along = link.End - link.Start;
+        var side = new Vector3(along.Z, 0f, -along.X);
+        float len = side.Length();
+        if (len < 1e-5f) return (link.Start, link.End);
+        side /= len;
+        float offset = Math.Clamp(Vector3.Dot(from - link.Start, side), -half, half);
+        var shift = side * offset;
+        var ext = new Vector3(half + 0.5f, 1f, half + 0.5f);
+        var start = mesh.FindNearest(link.Start + shift, ext, float.PositiveInfinity, out var s, out _) == link.From ? s : link.Start;
+        var end = mesh.FindNearest(link.End + shift, ext, float.PositiveInfinity, out var e, out _) == link.To ? e : link.End;
+        return (start, end);
     }
 
     // The simple stupid funnel: widen while the next edge stays inside, emit a corner when one side crosses the other.

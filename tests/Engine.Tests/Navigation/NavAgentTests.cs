@@ -98,6 +98,21 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void AgentTurnsTowardsItsMovementAtItsAngularSpeed()
+    {
+        var (e, _) = World(new[] { Box(-20, -5, 20, 5) });
+        var agent = Spawn(e, new Vector3(0, 0, 0), a => a.AngularSpeed = 90f);
+        agent.SetDestination(new Vector3(-15, 0, 0));
+
+        e.Steps(30);
+        var f = agent.Transform.Forward;
+        Assert.Equal(-45f, MathF.Atan2(f.X, f.Z) * 180f / MathF.PI, 0);
+
+        e.Steps(60);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, agent.Transform.Forward) < 1e-3f);
+    }
+
+    [Fact]
     public void WarpPlacesTheAgentOnTheMeshAndPlansOnFromThere()
     {
         var (e, _) = World(Chain());

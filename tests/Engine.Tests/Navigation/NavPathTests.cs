@@ -119,6 +119,23 @@ public class NavPathTests
         Assert.True(path.Length < (usesLink ? 7f : 7.5f), $"length {path.Length}");
     }
 
+    [Theory]
+    [InlineData(2f, 2f)]
+    [InlineData(4.5f, 3f)] // beyond the link's half width: crossed at its side
+    public void WideLinkIsCrossedLevelWithTheApproach(float x, float crossingX)
+    {
+        var link = new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 12.2f), width: 6f);
+        var mesh = new NavMesh(new[] { Box(-5, 0, 5, 10), Box(-5, 12, 5, 22) }, new[] { link });
+        var path = new NavPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(x, 0, 2), new Vector3(x, 0, 20), path));
+
+        int at = Enumerable.Range(0, path.Corners.Count).Single(i => path.LinkAt(i) != null);
+        Assert.Equal(crossingX, path.Corners[at].X, 2);
+        Assert.Equal(crossingX, path.Corners[at + 1].X, 2);
+        Assert.Equal(9.8f, path.Corners[at].Z, 2);
+    }
+
     [Fact]
     public void StackedSurfacesArePlannedOnTheOneTheStartStandsOn()
     {
