@@ -224,7 +224,8 @@ public sealed class NavAgent : Component
 
     // ---- frame work, driven by NavigationSystem ----
 
-    internal bool CanBePushed => poly >= 0 && linkState != LinkState.Crossing;
+    // Not while in the air: crossing a link, or handed to physics (stopped and not writing its position, as in a jump).
+    internal bool CanBePushed => poly >= 0 && linkState != LinkState.Crossing && (updatePosition || !IsStopped);
 
     internal void Simulate(NavMesh current, float dt)
     {

@@ -220,9 +220,3 @@ public sealed class NavigationSystem : IEngineSystem
         _ => 0f,
     };
 }
-
-public static class NavigationEngineExtensions
-{
-    /// <summary>The engine's navigation system, installed on first use.</summary>
-    public static NavigationSystem Navigation(this GameEngine engine) => NavigationSystem.Install(engine);
-}

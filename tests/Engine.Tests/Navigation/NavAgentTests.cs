@@ -239,7 +239,11 @@ public class NavAgentTests
         var agent = Spawn(e, new Vector3(0, 0, 1), a => a.AutoRepath = autoRepath);
         agent.SetDestination(new Vector3(0, 0, 20));
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
-        e.Steps(30);
+        // It runs to the reachable point nearest to the target and waits there.
+        e.Steps(300);
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        Assert.Equal(10f, agent.Transform.Position.Z, 2);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
 
         // The level bridges the gap.
         nav.AddSurface(new[] { Box(-4, 10, 4, 12) });
