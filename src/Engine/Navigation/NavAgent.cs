@@ -162,10 +162,10 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Plans a path to <paramref name="target"/> and runs it. False when the agent is switched off or not on the
-    /// mesh; true for a complete or partial path. Asking again for the same point keeps the current path while it fits.</summary>
+    /// mesh, or the target is not a finite point; true for a complete or partial path. Asking again for the same point keeps the current path while it fits.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!IsActiveAndEnabled || system == null) return false;
+        if (!IsActiveAndEnabled || system == null || !float.IsFinite(target.X + target.Y + target.Z)) return false;
         Sync(system.Mesh);
         if (poly < 0 && linkState != LinkState.Crossing) return false;
         if (hasDestination && Vector3.DistanceSquared(target, destination) < 1e-6f && !replanWanted && !corridorLost &&

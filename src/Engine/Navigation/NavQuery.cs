@@ -42,7 +42,7 @@ internal sealed class NavQuery
     public bool Plan(int startPoly, Vector3 startPos, Vector3 to, Vector3 extents, float radius, NavPath path)
     {
         path.Clear();
-        if (startPoly < 0) return false;
+        if (startPoly < 0 || !float.IsFinite(to.X + to.Y + to.Z)) return false;
         path.Mesh = mesh;
         var polys = mesh.Polygons;
         int goal = mesh.FindNearest(to, extents, float.PositiveInfinity, out var goalPos, out _);
@@ -240,7 +240,7 @@ internal sealed class NavQuery
         return (start, end);
     }
 
-    // The simple stupid funnel: widen while the next edge stays inside, emit a corner when one side crosses the other.
+    // Funnel string-pulling: widen while the next edge stays inside, emit a corner when one side crosses the other.
     void StringPull(NavPath path)
     {
         var apex = lefts[0];
