@@ -255,6 +255,38 @@ public class NavAgentTests
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
     }
 
+    static Vector3[] RunPack(out bool allArrived)
+    {
+        // Seven racers start bunched behind the gate and run the whole course to points spread across the top.
+        var (e, nav) = World(Chain());
+        var pack = new List<NavAgent>();
+        for (int i = 0; i < 7; i++)
+        {
+            var a = Spawn(e, new Vector3(-1.5f + i % 4, 0, 0.5f + i / 4 * 0.8f), x =>
+            {
+                x.Speed = 3f + 0.03f * i;
+                x.ObstacleAvoidance = (AvoidanceQuality)(1 + i % 4);
+            });
+            pack.Add(a);
+        }
+        for (int f = 0; f < 900; f++)
+        {
+            for (int i = 0; i < pack.Count; i++) pack[i].SetDestination(new Vector3(27, 2, 11 + i));
+            e.Step(TestEngine.Frame);
+            foreach (var a in pack) Assert.True(nav.Mesh.SamplePosition(a.Transform.Position, 0.01f, out _), $"{a.Transform.Position} off the mesh");
+        }
+        allArrived = pack.All(a => a.PathStatus == NavPathStatus.Complete && a.RemainingDistance < 0.3f);
+        return pack.Select(a => a.Transform.Position).ToArray();
+    }
+
+    [Fact]
+    public void PackRunsTheCourseAndRepeatsExactly()
+    {
+        var first = RunPack(out bool arrived);
+        Assert.True(arrived, string.Join(" ", first));
+        Assert.Equal(first, RunPack(out _));
+    }
+
     [Theory]
     [InlineData(AvoidanceQuality.High, 0.6f)]
     [InlineData(AvoidanceQuality.Low, 0.2f)]
