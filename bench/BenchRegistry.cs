@@ -10,6 +10,7 @@ public static class BenchRegistry
         new("core", CoreBench.Run),
         new("tweens", TweenBench.Run),
         new("nav", NavBench.Run),
+        new("physics", PhysicsBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>
