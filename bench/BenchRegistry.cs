@@ -11,6 +11,7 @@ public static class BenchRegistry
         new("tweens", TweenBench.Run),
         new("nav", NavBench.Run),
         new("physics", PhysicsBench.Run),
+        new("puppets", PuppetBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>
