@@ -8,6 +8,7 @@ namespace Engine.Rendering;
 public sealed class TrailRenderer : Component
 {
     readonly List<TrailPoint> points = new(64);
+    Vector3? lastRecorded;
 
     /// <summary>Seconds a point stays on the trail.</summary>
     public new float Time { get; set; } = 0.5f;
@@ -32,14 +33,18 @@ public sealed class TrailRenderer : Component
     /// <summary>Recorded points, oldest first.</summary>
     public IReadOnlyList<TrailPoint> Points => points;
 
-    public void Clear() => points.Clear();
+    public void Clear()
+    {
+        points.Clear();
+        lastRecorded = null;
+    }
 
     protected override void OnEnable() => VisualEffectsSystem.For(Engine).Register(this);
 
     protected override void OnDisable()
     {
         Engine.GetService<VisualEffectsSystem>()?.Unregister(this);
-        points.Clear();
+        Clear();
     }
 
     internal void Advance(float now)
@@ -48,8 +53,10 @@ public sealed class TrailRenderer : Component
         if (!Emitting) return;
         var head = Transform.Position + Offset;
         float min = MinVertexDistance;
-        if (points.Count == 0 || Vector3.DistanceSquared(points[^1].Position, head) >= min * min)
-            points.Add(new TrailPoint(head, now));
+        // Compare with the last recorded point even after it faded, so a standing object grows no trail.
+        if (lastRecorded is Vector3 last && Vector3.DistanceSquared(last, head) < min * min) return;
+        points.Add(new TrailPoint(head, now));
+        lastRecorded = head;
     }
 
     /// <summary>How far along its life a point is, 0 (new) to 1 (about to vanish).</summary>
