@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Engine.Storage;
+
+namespace Game.Core;
+
+/// <summary>
+/// The progress keys of the settings store. Each field holds a key name; every operation goes through the
+/// field, so a key configured here moves every reader and writer of that value.
+/// </summary>
+public sealed class GameSaveData_Asset
+{
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    public string Level = "Level";
+    public string Currency = "Currency";
+    public string LevelIndex = "LevelIndex";
+    public string LevelRandomization = "LevelRandomization";
+    public string FTUEMainMenu = "FTUEMainMenu";
+    public string FTUEGamePlay = "FTUEGamePlay";
+    public string ReattemptCount = "ReattemptCount";
+
+    public GameSaveData_Asset(ISettingsStore store) => Store = store;
+
+    /// <summary>The settings store the keys live in; direct readers of a key use it with the key field.</summary>
+    public ISettingsStore Store { get; set; }
+
+    public void Initialization() { }
+
+    public void SetLevelNumber(int level) => Store.SetInt(Level, level);
+    public int GetLevelNumber() => Store.GetInt(Level, 1);
+    public void SetLevelIndex(int level) => Store.SetInt(LevelIndex, level);
+    public int GetLevelIndex() => Store.GetInt(LevelIndex, 0);
+    public void DeleteLevelIndex() => Store.DeleteKey(LevelIndex);
+    public void DeleteLevelNumber() => Store.DeleteKey(Level);
+    public void SetCurrency(int amount) => Store.SetInt(Currency, amount);
+    public int GetCurrency() => Store.GetInt(Currency, 0);
+    public void SetReattemptCount(int amount) => Store.SetInt(ReattemptCount, amount);
+    public int GetReattemptCount() => Store.GetInt(ReattemptCount, 0);
+    public void SetFTUEMainMenu(int level) => Store.SetInt(FTUEMainMenu, level);
+    public int GetFTUEMainMenu() => Store.GetInt(FTUEMainMenu, 0);
+    public void SetFTUEGamePlay(int level) => Store.SetInt(FTUEGamePlay, level);
+    public int GetFTUEGamePlay() => Store.GetInt(FTUEGamePlay, 0);
+
+    public bool LevelRandomizationOrderHasKey() => Store.HasKey(LevelRandomization);
+
+    public void SetLevelRandomizationOrder(LevelRandomization LR) =>
+        Store.SetString(LevelRandomization, JsonSerializer.Serialize(LR, Json));
+
+    /// <summary>Parses the stored order; a missing key or an empty string gives an empty order.</summary>
+    public LevelRandomization GetLevelRandomizationOrder()
+    {
+        var text = Store.GetString(LevelRandomization, "");
+        if (string.IsNullOrWhiteSpace(text)) return new LevelRandomization();
+        return JsonSerializer.Deserialize<LevelRandomization>(text, Json) ?? new LevelRandomization();
+    }
+
+    public void DeleteLevelRandomizationOrder() => Store.DeleteKey(LevelRandomization);
+}
