@@ -79,14 +79,16 @@ public sealed class DesktopApp
     }
 
     /// <summary>The store progress is kept in.</summary>
-    static ISettingsStore OpenStore(string dataDir) => new MemorySettingsStore();
+    static ISettingsStore OpenStore(string dataDir, Log log) => new JsonSettingsStore(dataDir, log);
 
     int Run(GameSetup? setup, TextWriter stderr)
     {
-        var store = OpenStore(dataDir);
-        var engine = new GameEngine(store);
+        var engine = new GameEngine();
         using var logFile = OpenLog(engine.Log, stderr);
         engine.Log.Info($"Wobble Dash starting; data folder {dataDir}");
+        // Opened after the log file, so a note about a damaged settings file lands in it.
+        var store = OpenStore(dataDir, engine.Log);
+        engine.Store = store;
         if (options.ResetProgress)
         {
             store.DeleteAll();
@@ -105,8 +107,7 @@ public sealed class DesktopApp
         engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
         RaylibAudioBackend? audio = StartAudio(engine);
         engine.InputSource = new RaylibInputSource();
-        var frame = engine.GetService<UiFrame>() ?? new UiFrame();
-        engine.SetService(frame);
+        var frame = UiSystem.Install(engine).Frame;
         frame.ScreenSize = window.Size;
         var report = new RunReport();
         engine.SetService(report);
@@ -115,6 +116,8 @@ public sealed class DesktopApp
         int exit = ExitOk;
         using (var renderer = new Renderer(engine.Log))
         {
+            // Canvas pixels in and out; measured at the drawn size so the caret lands where the glyphs end.
+            frame.TextMeasurer = (text, size) => renderer.Fonts.Measure(text, size * frame.Scale).X / frame.Scale;
             SandboxScenes.RegisterScenes(engine);
             string first = setup != null
                 ? setup(engine, options)
@@ -123,6 +126,7 @@ public sealed class DesktopApp
             engine.Scenes.LoadNow(first);
 
             exit = Loop(engine, window, renderer, frame);
+            frame.TextMeasurer = null;
             report.Set("frames", engine.Time.FrameCount);
             report.Set("simulatedSeconds", Math.Round(engine.Time.ScaledTimeExact, 4));
             report.Set("unscaledSeconds", Math.Round(engine.Time.UnscaledTimeExact, 4));

@@ -13,7 +13,8 @@ public static class WidgetsSandbox
         var settings = engine.CreateObject("Render Settings").AddComponent<RenderSettings>();
         settings.FogStart = 18f;
         settings.FogEnd = 75f;
-        MainCamera(engine, new Vector3(0, 5.5f, -9f), new Vector3(0, 0.8f, 6f));
+        settings.ShadowStrength = 0.55f;
+        MainCamera(engine, new Vector3(0, 6.5f, -8f), new Vector3(0, 0f, 10f), 55f);
 
         var track = new Material("track", new Color(0.93f, 0.55f, 0.27f), MaterialPattern.Stripes)
         { PatternColor = new Color(0.98f, 0.74f, 0.45f), PatternScale = 0.5f };
@@ -45,7 +46,7 @@ public static class WidgetsSandbox
             float x = -3.5f + i * 1.4f;
             float lift = shapes[i] is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? 1.2f : 0.9f;
             var scale = shapes[i] is PrimitiveShape.Capsule or PrimitiveShape.Cylinder ? new Vector3(0.8f, 0.5f, 0.8f) : new Vector3(0.9f);
-            var o = Mesh(engine, shapes[i].ToString(), shapes[i], new Vector3(x, lift, 2f), scale, new Material(shapes[i].ToString(), colors[i]), shadow: true);
+            var o = Mesh(engine, shapes[i].ToString(), shapes[i], new Vector3(x, lift, 8f), scale, new Material(shapes[i].ToString(), colors[i]), shadow: true);
             if (shapes[i] == PrimitiveShape.Plane) o.Transform.LocalEulerAngles = new Vector3(-50f, 0, 0);
             var spin = o.AddComponent<Spinner>();
             spin.DegreesPerSecond = new Vector3(0, 40f + i * 12f, 0);
@@ -53,20 +54,20 @@ public static class WidgetsSandbox
             spin.BobSpeed = 1.5f + i * 0.3f;
         }
 
-        var player = Mesh(engine, "Runner", PrimitiveShape.Capsule, new Vector3(0, 1f, 6f), new Vector3(0.8f, 0.5f, 0.8f),
+        var player = Mesh(engine, "Runner", PrimitiveShape.Capsule, new Vector3(0, 1f, 3.5f), new Vector3(0.8f, 0.5f, 0.8f),
             new Material("runner", new Color(0.2f, 0.45f, 0.95f)), shadow: true);
         Mesh(engine, "Head", PrimitiveShape.Sphere, new Vector3(0, 1.5f, 0), new Vector3(1.1f, 1.4f, 1.1f),
             new Material("skin", new Color(1f, 0.8f, 0.62f)), parent: player.Transform);
         var label = player.AddComponent<WorldLabel>();
         label.Text = "You";
-        label.Offset = new Vector3(0, 2.2f, 0);
+        label.Offset = new Vector3(0, 1.6f, 0);
         label.FontSize = 54f;
 
-        var glow = Mesh(engine, "Power-up", PrimitiveShape.Sphere, new Vector3(3f, 1.2f, 9f), new Vector3(0.7f),
+        var glow = Mesh(engine, "Power-up", PrimitiveShape.Sphere, new Vector3(3f, 1.2f, 5f), new Vector3(0.7f),
             new Material("glow", new Color(1f, 0.75f, 0.15f)) { Emission = 0.9f }, shadow: true);
         glow.AddComponent<Spinner>().BobHeight = 0.6f;
 
-        var fountain = engine.CreateObject("Sparks", new Vector3(-3f, 0.05f, 9f));
+        var fountain = engine.CreateObject("Sparks", new Vector3(-3f, 0.05f, 5f));
         var sparks = fountain.AddComponent<ParticleEmitter>();
         sparks.Rate = 60f;
         sparks.Speed = 5f;
@@ -102,6 +103,6 @@ public static class WidgetsSandbox
                 new Material("far", colors[i % colors.Length]), shadow: true);
         }
 
-        engine.CreateObject("UI Demo").AddComponent<UiDemo>();
+        SandboxUi.Build(engine);
     }
 }
