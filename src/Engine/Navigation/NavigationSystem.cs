@@ -1,0 +1,204 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// The navigation mesh of the running level and the agents on it. Levels add their walkable surfaces at run
+/// time; the mesh is rebuilt (joined across surfaces) on the next query or frame after a change. Every frame
+/// after Update, each enabled agent moves once with the scaled delta, then agents are kept apart.
+/// </summary>
+public sealed class NavigationSystem : IEngineSystem
+{
+    sealed class Surface
+    {
+        public int Id;
+        public NavPolygon[] Polygons = Array.Empty<NavPolygon>();
+        public OffMeshLink[] Links = Array.Empty<OffMeshLink>();
+    }
+
+    readonly GameEngine engine;
+    readonly List<Surface> surfaces = new();
+    readonly List<NavAgent> agents = new();
+    readonly List<Vector3> pushes = new();
+    NavMesh mesh = new(Array.Empty<NavPolygon>());
+    NavMeshSettings settings = NavMeshSettings.Default;
+    bool dirty;
+    int nextId = 1;
+
+    NavigationSystem(GameEngine engine) => this.engine = engine;
+
+    /// <summary>Adds navigation to the engine (once; a second call returns the first system).</summary>
+    public static NavigationSystem Install(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var existing = engine.GetService<NavigationSystem>();
+        if (existing != null) return existing;
+        var system = new NavigationSystem(engine);
+        engine.AddSystem(system, FramePhase.AfterUpdate);
+        return system;
+    }
+
+    /// <summary>Joining tolerances; changing them rebuilds the mesh.</summary>
+    public NavMeshSettings Settings
+    {
+        get => settings;
+        set
+        {
+            settings = value ?? NavMeshSettings.Default;
+            dirty = true;
+        }
+    }
+
+    /// <summary>Half size of the box searched around a point to find it on the mesh (agents, destinations).</summary>
+    public Vector3 QueryExtents { get; set; } = NavMesh.DefaultExtents;
+
+    /// <summary>The current mesh, rebuilt first if surfaces changed.</summary>
+    public NavMesh Mesh
+    {
+        get
+        {
+            EnsureBuilt();
+            return mesh;
+        }
+    }
+
+    /// <summary>Counts rebuilds of the mesh.</summary>
+    public int MeshVersion { get; private set; }
+
+    public int SurfaceCount => surfaces.Count;
+    public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>Adds walkable polygons and the links between them; they join the surfaces already added.</summary>
+    public NavSurfaceHandle AddSurface(IEnumerable<NavPolygon> polygons, IEnumerable<OffMeshLink>? links = null)
+    {
+        ArgumentNullException.ThrowIfNull(polygons);
+        var surface = new Surface
+        {
+            Id = nextId++,
+            Polygons = polygons.ToArray(),
+            Links = links?.ToArray() ?? Array.Empty<OffMeshLink>(),
+        };
+        foreach (var p in surface.Polygons)
+            if (p == null) throw new ArgumentException("A surface polygon is null.", nameof(polygons));
+        surfaces.Add(surface);
+        dirty = true;
+        return new NavSurfaceHandle(surface.Id);
+    }
+
+    /// <summary>Removes a surface added before; false when the handle is unknown (already removed).</summary>
+    public bool RemoveSurface(NavSurfaceHandle handle)
+    {
+        for (int i = 0; i < surfaces.Count; i++)
+        {
+            if (surfaces[i].Id != handle.Id) continue;
+            surfaces.RemoveAt(i);
+            dirty = true;
+            return true;
+        }
+        return false;
+    }
+
+    public void ClearSurfaces()
+    {
+        if (surfaces.Count == 0) return;
+        surfaces.Clear();
+        dirty = true;
+    }
+
+    /// <inheritdoc cref="NavMesh.CalculatePath"/>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path) => Mesh.CalculatePath(from, to, path, QueryExtents);
+
+    /// <inheritdoc cref="NavMesh.SamplePosition"/>
+    public bool SamplePosition(Vector3 point, float maxDistance, out NavHit hit) => Mesh.SamplePosition(point, maxDistance, out hit);
+
+    void EnsureBuilt()
+    {
+        if (!dirty) return;
+        dirty = false;
+        var polys = new List<NavPolygon>();
+        var links = new List<OffMeshLink>();
+        foreach (var s in surfaces)
+        {
+            polys.AddRange(s.Polygons);
+            links.AddRange(s.Links);
+        }
+        mesh = new NavMesh(polys, links, settings);
+        MeshVersion++;
+        foreach (var l in mesh.DetachedLinks)
+            engine.Log.Warning($"Navigation: {l} has an end off the mesh and is not used.");
+    }
+
+    internal void Register(NavAgent agent)
+    {
+        if (!agents.Contains(agent)) agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent) => agents.Remove(agent);
+
+    public void Run(FramePhase phase)
+    {
+        if (phase != FramePhase.AfterUpdate) return;
+        EnsureBuilt();
+        float dt = engine.Time.DeltaTime;
+        for (int i = 0; i < agents.Count; i++) agents[i].Simulate(mesh, dt);
+        Separate();
+        for (int i = 0; i < agents.Count; i++) agents[i].Apply(dt);
+    }
+
+    // Pairwise separation: each agent removes a share of the overlap set by its avoidance quality.
+    void Separate()
+    {
+        int n = agents.Count;
+        pushes.Clear();
+        for (int i = 0; i < n; i++) pushes.Add(Vector3.Zero);
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            if (!a.CanBePushed) continue;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = agents[j];
+                if (!b.CanBePushed) continue;
+                float wa = Strength(a.ObstacleAvoidance), wb = Strength(b.ObstacleAvoidance);
+                if (wa == 0f && wb == 0f) continue;
+                var d = b.SurfacePosition - a.SurfacePosition;
+                if (MathF.Abs(d.Y) > 1.5f) continue; // one above the other on different levels
+                d.Y = 0f;
+                float minDist = a.Radius + b.Radius;
+                float dist2 = d.LengthSquared();
+                if (dist2 >= minDist * minDist) continue;
+                float dist = MathF.Sqrt(dist2);
+                Vector3 dir;
+                if (dist > 1e-4f) dir = d / dist;
+                else
+                {
+                    // Exactly on top of each other: split along a direction fixed by their order.
+                    float angle = (i * 7 + j * 13) * 0.61803f * MathF.Tau;
+                    dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                }
+                float overlap = minDist - dist;
+                pushes[i] -= dir * (overlap * 0.5f * wa);
+                pushes[j] += dir * (overlap * 0.5f * wb);
+            }
+        }
+        for (int i = 0; i < n; i++)
+            if (pushes[i] != Vector3.Zero) agents[i].Push(pushes[i]);
+    }
+
+    /// <summary>Share of an overlap an agent of this quality removes per frame.</summary>
+    public static float Strength(AvoidanceQuality quality) => quality switch
+    {
+        AvoidanceQuality.Low => 0.25f,
+        AvoidanceQuality.Medium => 0.5f,
+        AvoidanceQuality.Good => 0.75f,
+        AvoidanceQuality.High => 1f,
+        _ => 0f,
+    };
+}
+
+public static class NavigationEngineExtensions
+{
+    /// <summary>The engine's navigation system, installed on first use.</summary>
+    public static NavigationSystem Navigation(this GameEngine engine) => NavigationSystem.Install(engine);
+}

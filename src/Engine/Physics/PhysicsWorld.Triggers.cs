@@ -1,0 +1,234 @@
+using Engine.Scenes;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    enum TriggerKind { Enter, Stay, Exit }
+
+    readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key);
+
+    readonly record struct TriggerEvent(TriggerKind Kind, TriggerPair Pair);
+
+    readonly List<Collider> triggers = new();
+    readonly List<IDynamicTreeProxy> triggerHits = new();
+    readonly List<Collider> triggerOthers = new();
+    List<TriggerPair> livePairs = new();
+    List<TriggerPair> nextPairs = new();
+    HashSet<long> liveSet = new();
+    HashSet<long> nextSet = new();
+    readonly List<TriggerEvent> pendingExits = new();
+    readonly List<TriggerEvent> events = new();
+    readonly List<Component> listenerScratch = new();
+    bool triggersSorted = true;
+    bool dispatching;
+    int dispatchIndex;
+
+    void AddTrigger(Collider c)
+    {
+        if (triggers.Contains(c)) return;
+        triggers.Add(c);
+        triggersSorted = false;
+    }
+
+    // Ends every pair the collider is part of; the exits go out on the next fixed step.
+    void DropPairs(Collider c)
+    {
+        for (int i = livePairs.Count - 1; i >= 0; i--)
+        {
+            var p = livePairs[i];
+            if (p.Trigger != c && p.Other != c) continue;
+            livePairs.RemoveAt(i);
+            liveSet.Remove(p.Key);
+            if (dispatching && EnterStillQueued(p.Key)) continue;
+            pendingExits.Add(new TriggerEvent(TriggerKind.Exit, p));
+        }
+    }
+
+    bool EnterStillQueued(long key)
+    {
+        for (int i = dispatchIndex + 1; i < events.Count; i++)
+            if (events[i].Kind == TriggerKind.Enter && events[i].Pair.Key == key) return true;
+        return false;
+    }
+
+    // The library only pairs shapes when a dynamic body is awake, so trigger overlaps are found by querying
+    // the tree after the step: that sees static, kinematic and sleeping bodies alike.
+    void UpdateTriggers()
+    {
+        if (!triggersSorted)
+        {
+            triggers.Sort(ById);
+            triggersSorted = true;
+        }
+        nextPairs.Clear();
+        nextSet.Clear();
+        var tree = world.DynamicTree;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trig = triggers[i];
+            var ts = trig.Shape;
+            if (ts == null) continue;
+            triggerHits.Clear();
+            triggerOthers.Clear();
+            var box = ts.WorldBoundingBox;
+            tree.Query(triggerHits, box);
+            for (int h = 0; h < triggerHits.Count; h++)
+            {
+                if (triggerHits[h] is not IColliderShape cs) continue;
+                var o = cs.Collider;
+                if (o == trig || o.IsTrigger || !o.InWorld || o.Shape != triggerHits[h]) continue;
+                if (o.SceneObject == trig.SceneObject) continue;
+                if (o.BoundBody != null && o.BoundBody == trig.BoundBody) continue;
+                if (!GetLayerCollision(trig.SceneObject.Layer, o.SceneObject.Layer) || Ignored(trig, o)) continue;
+                if (!Overlaps(ts, o.Shape!)) continue;
+                triggerOthers.Add(o);
+            }
+            triggerOthers.Sort(ById);
+            for (int k = 0; k < triggerOthers.Count; k++)
+            {
+                var o = triggerOthers[k];
+                var key = PairKey(trig.Id, o.Id);
+                if (nextSet.Add(key)) nextPairs.Add(new TriggerPair(trig, o, key));
+            }
+        }
+        triggerHits.Clear();
+        triggerOthers.Clear();
+
+        events.Clear();
+        events.AddRange(pendingExits);
+        pendingExits.Clear();
+        foreach (var p in nextPairs)
+            events.Add(new TriggerEvent(liveSet.Contains(p.Key) ? TriggerKind.Stay : TriggerKind.Enter, p));
+        foreach (var p in livePairs)
+            if (!nextSet.Contains(p.Key)) events.Add(new TriggerEvent(TriggerKind.Exit, p));
+
+        (livePairs, nextPairs) = (nextPairs, livePairs);
+        (liveSet, nextSet) = (nextSet, liveSet);
+    }
+
+    static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    void DispatchTriggerEvents()
+    {
+        dispatching = true;
+        try
+        {
+            for (dispatchIndex = 0; dispatchIndex < events.Count; dispatchIndex++)
+            {
+                var e = events[dispatchIndex];
+                // A callback earlier in this batch may have ended the pair (a pickup disabling its trigger).
+                if (e.Kind != TriggerKind.Exit && !liveSet.Contains(e.Pair.Key)) continue;
+                SendTrigger(e.Pair.Trigger.SceneObject, e.Kind, e.Pair.Other);
+                SendTrigger(e.Pair.Other.SceneObject, e.Kind, e.Pair.Trigger);
+            }
+        }
+        finally
+        {
+            dispatching = false;
+            events.Clear();
+        }
+    }
+
+    void SendTrigger(SceneObject obj, TriggerKind kind, Collider other)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        int start = listenerScratch.Count;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITriggerListener && comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
+        for (int i = start; i < listenerScratch.Count; i++)
+        {
+            var c = listenerScratch[i];
+            if (c.IsDestroyed) continue;
+            var l = (ITriggerListener)c;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerKind.Enter: l.OnTriggerEnter(other); break;
+                    case TriggerKind.Stay: l.OnTriggerStay(other); break;
+                    default: l.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                engine.ReportException(c, "OnTrigger" + kind, ex);
+                if (engine.RethrowExceptions) throw;
+            }
+        }
+        listenerScratch.RemoveRange(start, listenerScratch.Count - start);
+    }
+
+    // ---- solid contacts ----
+
+    readonly record struct ContactEvent(Arbiter Arbiter, System.Numerics.Vector3 RelativeVelocity);
+
+    readonly List<ContactEvent> newContacts = new();
+    readonly HashSet<Arbiter> seenArbiters = new();
+
+    void OnBeginCollide(Arbiter a)
+    {
+        if (!seenArbiters.Add(a)) return;
+        System.Numerics.Vector3 v1 = a.Body1.Velocity;
+        System.Numerics.Vector3 v2 = a.Body2.Velocity;
+        newContacts.Add(new ContactEvent(a, v1 - v2));
+    }
+
+    void DispatchCollisions()
+    {
+        for (int i = 0; i < newContacts.Count; i++)
+        {
+            var e = newContacts[i];
+            var a = e.Arbiter;
+            ref var data = ref a.Handle.Data;
+            if (!byShapeId.TryGetValue(data.Key.Key1, out var c1) || !byShapeId.TryGetValue(data.Key.Key2, out var c2)) continue;
+            if (BodyOf(c1) != a.Body1) (c1, c2) = (c2, c1);
+            var rel = e.RelativeVelocity;
+            System.Numerics.Vector3 point = a.Body1.Position;
+            System.Numerics.Vector3 normal = System.Numerics.Vector3.UnitY;
+            if ((data.UsageMask & ContactData.MaskContact0) != 0) { point += data.Contact0.RelativePosition1; normal = data.Contact0.Normal; }
+            else if ((data.UsageMask & ContactData.MaskContact1) != 0) { point += data.Contact1.RelativePosition1; normal = data.Contact1.Normal; }
+            else if ((data.UsageMask & ContactData.MaskContact2) != 0) { point += data.Contact2.RelativePosition1; normal = data.Contact2.Normal; }
+            else if ((data.UsageMask & ContactData.MaskContact3) != 0) { point += data.Contact3.RelativePosition1; normal = data.Contact3.Normal; }
+            // The library's normal points from body 1 towards body 2.
+            SendCollision(OwnerObject(c1), new Collision { Collider = c2, Point = point, Normal = -normal, RelativeVelocity = rel });
+            SendCollision(OwnerObject(c2), new Collision { Collider = c1, Point = point, Normal = normal, RelativeVelocity = -rel });
+        }
+        newContacts.Clear();
+        seenArbiters.Clear();
+    }
+
+    static RigidBody? BodyOf(Collider c) => c.BoundBody?.Body ?? c.StaticBody;
+
+    static SceneObject OwnerObject(Collider c) => c.BoundBody?.SceneObject ?? c.SceneObject;
+
+    void SendCollision(SceneObject obj, Collision collision)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        int start = listenerScratch.Count;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ICollisionListener && comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
+        for (int i = start; i < listenerScratch.Count; i++)
+        {
+            var c = listenerScratch[i];
+            if (c.IsDestroyed) continue;
+            try { ((ICollisionListener)c).OnCollisionEnter(collision); }
+            catch (Exception ex)
+            {
+                engine.ReportException(c, "OnCollisionEnter", ex);
+                if (engine.RethrowExceptions) throw;
+            }
+        }
+        listenerScratch.RemoveRange(start, listenerScratch.Count - start);
+    }
+}
