@@ -29,20 +29,23 @@ public static class WaypointPlanner
         for (int j = 0; j <= n; j++)
         {
             float d = first + (last - first) * j / n;
-            var section = layout.SectionAt(d) ?? AfterGap(layout, d);
+            var section = layout.SectionAt(d) ?? BesideGap(layout, d);
             int shift = 3 * j;
             // Each racer moves to another lane at every wave, so nobody queues behind the same racer.
             layout.Waves.Add(Spread(section, i => (i + shift) % CourseLayout.AIRacers));
         }
     }
 
-    // A wave that would fall into a gap moves to just past it, on the far side.
-    static CrossSection AfterGap(CourseLayout layout, float d)
+    // A wave that would fall into a gap moves to the nearer side of it.
+    static CrossSection BesideGap(CourseLayout layout, float d)
     {
         foreach (var p in layout.Pieces)
-            if (p.Walkable && p.Sections[0].Distance >= d)
-                return layout.SectionAt(p.Sections[0].Distance + 1f)!.Value;
-        throw new InvalidOperationException("No walkable piece after a gap.");
+        {
+            if (p.Walkable || d < p.Distance || d > p.ExitDistance) continue;
+            bool before = d - p.Distance < p.ExitDistance - d;
+            return layout.SectionAt(before ? p.Distance - 0.5f : p.ExitDistance + 0.5f)!.Value;
+        }
+        throw new InvalidOperationException($"No walkable ground near course distance {d}.");
     }
 
     static Vector3[] Spread(CrossSection s, Func<int, int> lane)
