@@ -8,6 +8,7 @@ public static class BenchRegistry
     public static readonly List<Benchmark> All = new()
     {
         new("core", CoreBench.Run),
+        new("tweens", TweenBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>

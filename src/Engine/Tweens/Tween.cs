@@ -32,6 +32,7 @@ public abstract class Tween
     internal bool Started;
     internal bool CompleteFired;
     internal SceneObject? Owner;
+    internal SceneObject? LinkedTo;
     object? target;
 
     public object? Target
@@ -40,13 +41,7 @@ public abstract class Tween
         internal set
         {
             target = value;
-            Owner = value switch
-            {
-                Transform t => t.SceneObject,
-                Component c => c.SceneObject,
-                SceneObject o => o,
-                _ => null,
-            };
+            Owner = SceneObjectOf(value);
         }
     }
 
@@ -103,7 +98,17 @@ public abstract class Tween
     /// <summary>Ends it at once without a callback (its target is gone).</summary>
     internal void Drop() => IsActive = false;
 
-    internal bool OwnerGone => Owner != null && Owner.IsDestroyed;
+    internal bool OwnerGone => (Owner != null && Owner.IsDestroyed) || (LinkedTo != null && LinkedTo.IsDestroyed);
+
+    internal bool BelongsTo(SceneObject obj) => Owner == obj || LinkedTo == obj;
+
+    internal static SceneObject? SceneObjectOf(object? o) => o switch
+    {
+        Transform t => t.SceneObject,
+        Component c => c.SceneObject,
+        SceneObject so => so,
+        _ => null,
+    };
 
     internal void CompleteNow()
     {

@@ -96,6 +96,8 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
     }
 
     /// <summary>Fades the material's colour (all four channels) to <paramref name="end"/>.</summary>
+    /// <remarks>A material outlives scene loads: link the tween (<see cref="TweenSettings.SetLink"/>) to the object
+    /// that shows it, or use the <see cref="MeshRenderer"/> overload, so a loop forever ends with that object.</remarks>
     public Tweener Color(Material material, Color end, float duration)
     {
         ArgumentNullException.ThrowIfNull(material);
@@ -104,6 +106,15 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
         t.To = end.ToVector4();
         t.Target = material;
         return t;
+    }
+
+    /// <summary>Fades the colour of the renderer's material; the tween's target is that material, and it ends
+    /// silently when the renderer's object is destroyed.</summary>
+    public Tweener Color(MeshRenderer renderer, Color end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        var material = renderer.Material ?? throw new ArgumentException($"'{renderer.Name}' has no material to tween.", nameof(renderer));
+        return Color(material, end, duration).SetLink(renderer);
     }
 
     /// <summary>Tweens any float through a getter and a setter (an image's fill amount, a volume...). Give a
@@ -282,7 +293,7 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
         for (int i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (t.IsActive && t.Owner == obj) { t.Drop(); dead++; }
+            if (t.IsActive && t.BelongsTo(obj)) { t.Drop(); dead++; }
         }
     }
 

@@ -52,6 +52,15 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Ends the tween silently when <paramref name="owner"/> (a scene object, transform or component) is
+    /// destroyed, whatever its target is.</summary>
+    public static T SetLink<T>(this T tween, object owner) where T : Tween
+    {
+        tween.LinkedTo = Tween.SceneObjectOf(owner) ??
+            throw new ArgumentException("Link a tween to a scene object, a transform or a component.", nameof(owner));
+        return tween;
+    }
+
     /// <summary>Runs once, when the delay is over and the start values have been read.</summary>
     public static T OnStart<T>(this T tween, Action callback) where T : Tween
     {

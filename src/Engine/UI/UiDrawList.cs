@@ -86,4 +86,11 @@ public sealed class UiFrame
 
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
+
+    /// <summary>Width in pixels of <c>text</c> at <c>fontSize</c>; the host sets its font's measure so carets
+    /// sit right. Until then an average glyph width is assumed.</summary>
+    public Func<string, float, float>? TextMeasurer { get; set; }
+
+    public float MeasureText(string text, float fontSize) =>
+        TextMeasurer?.Invoke(text, fontSize) ?? text.Length * fontSize * 0.55f;
 }

@@ -102,6 +102,31 @@ public class SequenceTests
     }
 
     [Fact]
+    public void ASequenceNestsInASequenceAfterItsOwnDelay()
+    {
+        var e = TestEngine.Create();
+        var tweens = e.Tweens();
+        var obj = e.CreateObject("o");
+        var inner = tweens.Sequence()
+            .Append(tweens.Scale(obj.Transform, 2f, 0.25f).SetEase(Ease.Linear))
+            .Append(tweens.Scale(obj.Transform, 3f, 0.25f).SetEase(Ease.Linear));
+        var outer = tweens.Sequence()
+            .Append(inner)
+            .Append(tweens.LocalMove(obj.Transform, Vector3.One, 0.5f).SetEase(Ease.Linear))
+            .SetDelay(0.5f);
+        Assert.Equal(1.5f, outer.FullDuration);
+
+        e.Steps(10, Sixteenth);   // 0.625 s: 0.125 s into the inner sequence
+        Assert.Equal(1.5f, obj.Transform.LocalScale.X, 1e-4f);
+        e.Steps(10, Sixteenth);   // 1.25 s: scaled up, half way there
+        Assert.Equal(3f, obj.Transform.LocalScale.X, 1e-4f);
+        Assert.Equal(0.5f, obj.Transform.LocalPosition.X, 1e-4f);
+        e.Steps(4, Sixteenth);
+        Assert.True(outer.IsComplete);
+        Assert.Equal(Vector3.One, obj.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void KillingByAPartsTargetKillsTheSequence()
     {
         var e = TestEngine.Create();

@@ -119,11 +119,12 @@ public class TweenTests
         var bomb = e.CreateObject("bomb");
         var other = e.CreateObject("other");
         var material = new Material("bomb", Color.White);
+        bomb.AddComponent(new MeshRenderer { Material = material });
         var log = new List<string>();
         tweens.Scale(bomb.Transform, 1.2f, 0.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo)
             .OnComplete(() => log.Add("scale complete")).OnKill(() => log.Add("scale kill"));
-        tweens.Color(material, new Color(1, 0, 0, 1), 0.5f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo)
-            .OnComplete(() => log.Add("colour complete")).OnKill(() => log.Add("colour kill"));
+        tweens.Color(bomb.GetComponent<MeshRenderer>()!, new Color(1, 0, 0, 1), 0.5f).SetEase(Ease.InOutQuad)
+            .SetLoops(-1, LoopType.Yoyo).OnComplete(() => log.Add("colour complete")).OnKill(() => log.Add("colour kill"));
         var untouched = tweens.Move(other.Transform, Vector3.One, 5f);
         e.Steps(5, Sixteenth);   // 0.3125 s, mid-pulse
 
@@ -207,6 +208,9 @@ public class TweenTests
         var fill = tweens.To(() => widget.Fill, v => widget.Fill = v, 1f, 1f, target: widget)
             .OnComplete(() => callbacks++);
         var seq = tweens.Sequence().Append(tweens.Spin(coin.Transform, Vector3.UnitY, 720f, 1f)).OnKill(() => callbacks++);
+        // A material outlives its object; the tween follows the object it is linked to.
+        var flush = tweens.Color(new Material("m", Color.White), Color.Red, 0.5f).SetLoops(-1).SetLink(coin)
+            .OnKill(() => callbacks++);
         e.Steps(4, Sixteenth);
 
         e.Destroy(coin);
@@ -218,6 +222,7 @@ public class TweenTests
         Assert.False(paused.IsActive);
         Assert.False(fill.IsActive);
         Assert.False(seq.IsActive);
+        Assert.False(flush.IsActive);
         Assert.Equal(0, tweens.ActiveCount);
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
     }
