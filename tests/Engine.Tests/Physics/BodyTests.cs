@@ -170,4 +170,32 @@ public class BodyTests
         e.Steps(5, Dt);
         Assert.True(MathF.Abs(Quaternion.Dot(before, rb.Transform.Rotation)) > 0.99999f);
     }
+
+    static (List<Vector3> poses, List<string> log) TumbleScene()
+    {
+        var (e, _) = Create();
+        e.Floor();
+        var zone = e.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f), trigger: true);
+        var log = zone.Listen();
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 6; i++)
+        {
+            var rb = e.DynamicBox("b" + i, new Vector3(0.3f * i - 0.8f, 1f + 0.7f * i, 0.1f * i), 0.5f);
+            rb.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f * i, 0.3f, 0.2f * i);
+            boxes.Add(rb);
+        }
+        e.Steps(150, Dt);
+        return (boxes.Select(b => b.Transform.Position).ToList(), log.Lines);
+    }
+
+    [Fact]
+    public void SameSceneTwiceEndsTheSameWithinTolerance()
+    {
+        // Not bit-exact: the library's ids run on across worlds in one process, and the solver order follows them.
+        var first = TumbleScene();
+        var second = TumbleScene();
+        for (int i = 0; i < first.poses.Count; i++)
+            Assert.True(Vector3.Distance(first.poses[i], second.poses[i]) < 0.05f, $"box {i}: {first.poses[i]} vs {second.poses[i]}");
+        Assert.Equal(first.log.Where(l => !l.StartsWith("stay")), second.log.Where(l => !l.StartsWith("stay")));
+    }
 }

@@ -175,4 +175,32 @@ public class TriggerTests
         e.Steps(2, Dt);
         Assert.Equal(new[] { "enter:seen", "stay:seen" }, log.Lines);
     }
+
+    public enum Nudge { MoveTrigger, MoveSleepingBody, ScaleTrigger }
+
+    [Theory]
+    [InlineData(Nudge.MoveTrigger)]
+    [InlineData(Nudge.MoveSleepingBody)]
+    [InlineData(Nudge.ScaleTrigger)]
+    public void RestingPairIsTestedAgainWhenEitherSideChanges(Nudge nudge)
+    {
+        // Resting pairs reuse last step's overlap; a moved or resized side must not keep a stale one.
+        var (e, _) = Create();
+        e.Floor();
+        var zone = e.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var log = zone.Listen();
+        var box = e.DynamicBox("box", new Vector3(0f, 0.5f, 0f), 0.5f);
+        e.Steps(300, Dt);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(0, log.Count("exit:box"));
+
+        switch (nudge)
+        {
+            case Nudge.MoveTrigger: zone.Transform.Position = new Vector3(5f, 0.5f, 0f); break;
+            case Nudge.MoveSleepingBody: box.Transform.Position = new Vector3(-5f, 0.25f, 0f); break;
+            case Nudge.ScaleTrigger: zone.Transform.LocalScale = new Vector3(0.1f, 1f, 1f); zone.Transform.Position = new Vector3(0.6f, 0.5f, 0f); break;
+        }
+        e.Steps(2, Dt);
+        Assert.Equal(1, log.Count("exit:box"));
+    }
 }
