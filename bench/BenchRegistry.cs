@@ -9,6 +9,7 @@ public static class BenchRegistry
     {
         new("core", CoreBench.Run),
         new("tweens", TweenBench.Run),
+        new("render", RenderBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>
