@@ -1,7 +1,178 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Raylib_cs;
+
 namespace Desktop.Tests;
 
+/// <summary>Starts the real program. Window tests need a display (CI runs them inside xvfb-run).</summary>
 public class SmokeTests
 {
+    static readonly string? Display = Environment.GetEnvironmentVariable("DISPLAY");
+
+    static string ProgramDll()
+    {
+        var here = Path.Combine(AppContext.BaseDirectory, "WobbleDash.dll");
+        Assert.True(File.Exists(here), $"WobbleDash.dll is not next to the tests ({AppContext.BaseDirectory})");
+        return here;
+    }
+
+    static (int exit, string stdout, string stderr) Start(IEnumerable<string> args, bool withDisplay = true, int timeoutMs = 120_000)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(ProgramDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill(true);
+            Assert.Fail("the program did not exit in time");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "wd-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    static unsafe (int width, int height, Color[] pixels) LoadPng(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, $"{path} is not a readable image");
+        var colors = Raylib.LoadImageColors(image);
+        var pixels = new Color[image.Width * image.Height];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i];
+        Raylib.UnloadImageColors(colors);
+        var result = (image.Width, image.Height, pixels);
+        Raylib.UnloadImage(image);
+        return result;
+    }
+
     [Fact]
-    public void DesktopAssemblyLoads() => Assert.NotNull(typeof(Desktop.Program).Assembly);
+    public void RunsFramesThenSavesAScreenshotAndAReport()
+    {
+        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        var dir = TempDir();
+        try
+        {
+            var shot = Path.Combine(dir, "shots", "sandbox.png");
+            var report = Path.Combine(dir, "report.json");
+            var data = Path.Combine(dir, "data");
+            var (exit, _, stderr) = Start(["--frames", "120", "--screenshot", shot, "--data-dir", data, "--report", report]);
+
+            Assert.True(exit == 0, $"exit {exit}: {stderr}");
+            var (w, h, pixels) = LoadPng(shot);
+            Assert.True(h > w, $"portrait window expected, got {w}x{h}");
+            var distinct = new HashSet<int>();
+            foreach (var c in pixels) distinct.Add(c.R << 16 | c.G << 8 | c.B);
+            Assert.True(distinct.Count > 1000, $"only {distinct.Count} colours: the frame looks blank");
+
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt64());
+            Assert.Equal(2.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
+            Assert.Equal("Sandbox/widgets", json.RootElement.GetProperty("scene").GetString());
+            Assert.True(json.RootElement.GetProperty("objects").GetInt32() > 20);
+            Assert.Contains("INFO", File.ReadAllText(Path.Combine(data, "log.txt")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    // Scenario: a red box placed along the camera's Right must be drawn on the right half of the window.
+    [Fact]
+    public void AnObjectToTheCamerasRightShowsOnTheRight()
+    {
+        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        var dir = TempDir();
+        try
+        {
+            var shot = Path.Combine(dir, "hand.png");
+            var (exit, _, stderr) = Start(["--frames", "3", "--screenshot", shot, "--data-dir", dir, "--sandbox", "handedness", "--mute"]);
+            Assert.True(exit == 0, $"exit {exit}: {stderr}");
+            var (w, _, pixels) = LoadPng(shot);
+            long sumX = 0, count = 0;
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                var c = pixels[i];
+                if (c.R > 200 && c.G < 60 && c.B < 60) { sumX += i % w; count++; }
+            }
+            Assert.True(count > 500, $"the red marker is missing ({count} red pixels)");
+            Assert.True(sumX / count > w / 2, $"the marker's centre is at x={sumX / count} of {w}");
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayItExitsWithOneLine()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (exit, _, stderr) = Start(["--frames", "5", "--data-dir", dir], withDisplay: false);
+            Assert.Equal(2, exit);
+            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var line = Assert.Single(lines);
+            Assert.Contains("no window can be opened", line);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "lots", "positive whole number")]
+    [InlineData("--what", null, "unknown option")]
+    [InlineData("--sandbox", "nope", "no sandbox named 'nope'")]
+    public void BadOptionsPrintUsageAndExit2(string option, string? value, string message)
+    {
+        var err = new StringWriter();
+        var args = value == null ? new[] { option } : new[] { option, value };
+        Assert.Equal(2, DesktopApp.Run(args, stdout: new StringWriter(), stderr: err));
+        Assert.Contains(message, err.ToString());
+        Assert.Contains("usage: WobbleDash", err.ToString());
+    }
+
+    [Fact]
+    public void AnUnusableDataFolderIsOneClearLine()
+    {
+        var dir = TempDir();
+        try
+        {
+            var file = Path.Combine(dir, "not-a-folder");
+            File.WriteAllText(file, "");
+            var err = new StringWriter();
+            Assert.Equal(2, DesktopApp.Run(["--data-dir", file], stdout: new StringWriter(), stderr: err));
+            var line = Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("cannot use data folder", line);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void HelpListsOptionsAndSandboxes()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, DesktopApp.Run(["--help"], stdout: output, stderr: new StringWriter()));
+        Assert.Contains("--frames N", output.ToString());
+        Assert.Contains("widgets", output.ToString());
+    }
 }

@@ -34,6 +34,7 @@ public abstract class Collider : Component
     internal Quaternion BoundRotation = Quaternion.Identity;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    internal int ChangedStep = -1;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

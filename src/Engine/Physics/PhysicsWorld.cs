@@ -253,6 +253,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
             c.StaticBody = body;
         }
         c.Shape = shape;
+        MarkMoved(c);
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
         byShapeId[shape.ShapeId] = c;
@@ -461,6 +462,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
             if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
             sb.Position = c.WorldCenter;
             sb.Orientation = rot;
+            MarkMoved(c);
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
         }
@@ -481,6 +483,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
                 Quaternion br = b.Orientation;
                 var tp = rb.HasMovePosition ? rb.TargetPosition : moved ? pos : bp;
                 var tr = rb.HasMoveRotation ? rb.TargetRotation : moved ? rot : br;
+                if (moved || rb.HasMovePosition || rb.HasMoveRotation) MarkMoved(rb);
                 if (!rb.HasMovePosition && moved && Vector3.Distance(tp, bp) > KinematicTeleportDistance)
                 {
                     b.Position = tp;
@@ -500,6 +503,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
                 {
                     b.Position = pos;
                     b.Orientation = rot;
+                    MarkMoved(rb);
                 }
                 if (rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero)
                 {

@@ -1,0 +1,70 @@
+using System.Text;
+using Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Desktop.Platform;
+
+/// <summary>Feeds the engine's input model from the window: mouse as touch 0, keys, typed text, "Jump", axes.</summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    const float StickDeadZone = 0.2f;
+
+    static readonly (KeyboardKey from, Key to)[] keyMap = BuildKeyMap();
+    readonly StringBuilder typed = new(16);
+
+    public void Poll(InputState input, float unscaledDelta)
+    {
+        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        input.MouseWheel = GetMouseWheelMove();
+
+        foreach (var (from, to) in keyMap) input.SetKey(to, IsKeyDown(from));
+
+        int c;
+        while ((c = GetCharPressed()) != 0)
+            if (c >= 32) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0)
+        {
+            input.TypeText(typed.ToString());
+            typed.Clear();
+        }
+
+        bool pad = IsGamepadAvailable(0);
+        input.SetButton("Jump", IsKeyDown(KeyboardKey.Space) || (pad && IsGamepadButtonDown(0, GamepadButton.RightFaceDown)));
+
+        float h = Axis(KeyboardKey.D, KeyboardKey.A) + Axis(KeyboardKey.Right, KeyboardKey.Left);
+        float v = Axis(KeyboardKey.W, KeyboardKey.S) + Axis(KeyboardKey.Up, KeyboardKey.Down);
+        if (pad)
+        {
+            h += DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            // The stick reports +1 when pushed down; the game's +1 is up/forward.
+            v -= DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+        input.SetAxis("Horizontal", h);
+        input.SetAxis("Vertical", v);
+    }
+
+    static float Axis(KeyboardKey positive, KeyboardKey negative) =>
+        (IsKeyDown(positive) ? 1f : 0f) - (IsKeyDown(negative) ? 1f : 0f);
+
+    static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+
+    static (KeyboardKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        return list.ToArray();
+    }
+}

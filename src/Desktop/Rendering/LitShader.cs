@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Desktop.Rendering;
+
+/// <summary>The scene shader: sun and sky light, emission, stripe and checker patterns, distance fog.</summary>
+public sealed class LitShader : IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 meshScale;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec3 patternPos;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Patterns follow the object in its own axes but keep world-sized cells; a nudge inward keeps
+            // faces that sit exactly on a cell border from flickering.
+            patternPos = vertexPosition * meshScale - vertexNormal * 0.01;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec3 patternPos;
+        uniform vec4 colDiffuse;
+        uniform vec4 patternColor;
+        uniform int pattern;
+        uniform float patternScale;
+        uniform float emission;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 base = colDiffuse.rgb;
+            vec3 p = patternPos * patternScale;
+            if (pattern == 1) {
+                if (mod(floor(p.z), 2.0) > 0.5) base = patternColor.rgb;
+            } else if (pattern == 2) {
+                if (mod(floor(p.x) + floor(p.y) + floor(p.z), 2.0) > 0.5) base = patternColor.rgb;
+            }
+            vec3 toLight = -normalize(lightDir);
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 view = normalize(viewPos - fragPos);
+            float spec = pow(max(dot(n, normalize(view + toLight)), 0.0), 24.0) * 0.18;
+            vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + base * emission;
+            float dist = length(viewPos - fragPos);
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fog = fog * fog * (3.0 - 2.0 * fog);
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    public Shader Shader { get; }
+    readonly int locPattern, locPatternColor, locPatternScale, locEmission, locMeshScale;
+    readonly int locLightDir, locLightColor, locAmbientSky, locAmbientGround, locViewPos, locFogColor, locFogRange;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        locPattern = Loc("pattern");
+        locPatternColor = Loc("patternColor");
+        locPatternScale = Loc("patternScale");
+        locEmission = Loc("emission");
+        locMeshScale = Loc("meshScale");
+        locLightDir = Loc("lightDir");
+        locLightColor = Loc("lightColor");
+        locAmbientSky = Loc("ambientSky");
+        locAmbientGround = Loc("ambientGround");
+        locViewPos = Loc("viewPos");
+        locFogColor = Loc("fogColor");
+        locFogRange = Loc("fogRange");
+    }
+
+    /// <summary>False when the driver refused the shader (raylib then hands back its default one).</summary>
+    public bool IsLit => Shader.Id != Rlgl.GetShaderIdDefault() && locLightDir >= 0;
+
+    int Loc(string name) => GetShaderLocation(Shader, name);
+
+    public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround,
+        Vector3 fogColor, float fogStart, float fogEnd)
+    {
+        SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, locLightDir, lightDir, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, locAmbientSky, ambientSky, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, locAmbientGround, ambientGround, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(int pattern, Vector4 patternColor, float patternScale, float emission, Vector3 meshScale)
+    {
+        SetShaderValue(Shader, locPattern, pattern, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, locPatternColor, patternColor, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, locPatternScale, patternScale, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, locMeshScale, meshScale, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene of one frame: sky, lit meshes, ropes, blob shadows, trails, particles, then the
+/// world-space labels. Reads the scene only; the frame has already run when this is called.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1;
+
+    readonly SceneSnapshot snapshot = new();
+    readonly BlobShadows shadowFinder = new();
+    readonly List<BlobShadow> shadows = new(64);
+    readonly PrimitiveMeshes meshes;
+    readonly LitShader lit;
+    readonly Texture2D glow;
+    Raylib_cs.Material material;
+
+    public SceneRenderer()
+    {
+        meshes = new PrimitiveMeshes();
+        lit = new LitShader();
+        material = LoadMaterialDefault();
+        material.Shader = lit.Shader;
+        var img = GenImageGradientRadial(64, 64, 0f, RColor.White, new RColor(255, 255, 255, 0));
+        glow = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(glow, TextureFilter.Bilinear);
+    }
+
+    public bool ShaderIsLit => lit.IsLit;
+
+    /// <summary>The view of the last frame drawn (for labels and tests).</summary>
+    public CameraView View { get; private set; }
+
+    public SceneSnapshot Snapshot => snapshot;
+
+    /// <summary>Gathers the scene and draws the 3D part plus world labels into the current frame.</summary>
+    public void Draw(GameEngine engine, Vector2 screen, FontSet fonts, float uiScale)
+    {
+        snapshot.Collect(engine);
+        var settings = snapshot.Settings ?? RenderSettings.Defaults;
+        var cam = snapshot.Camera;
+        var background = cam?.Background ?? new EColor(0.55f, 0.78f, 0.95f);
+        var fog = settings.FogColor ?? background;
+        float aspect = screen.X / MathF.Max(1f, screen.Y);
+        View = cam != null
+            ? new CameraView(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, aspect, cam.NearClip, cam.FarClip)
+            : new CameraView(new Vector3(0, 3, -10), Quaternion.Identity, 60f, aspect, 0.1f, 300f);
+
+        DrawSky(screen, settings.SkyTop, fog);
+
+        var dummy = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        BeginMode3D(dummy);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(View.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(View.View));
+        // The view mirrors the library's handedness, so outward faces now wind the other way.
+        Rlgl.SetCullFace(CullFront);
+
+        var ld = settings.LightDirection.LengthSquared() > 1e-9f ? Vector3.Normalize(settings.LightDirection) : -Vector3.UnitY;
+        lit.SetFrame(View.Position, ld, settings.LightColor.Rgb(), settings.Ambient.Rgb(), settings.GroundAmbient.Rgb(),
+            fog.Rgb(), settings.FogStart, MathF.Min(settings.FogEnd, View.Far));
+
+        DrawMeshes();
+        DrawChains();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows(settings.ShadowStrength);
+        DrawTrails(engine.Time.ScaledTime);
+        DrawParticles();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        EndMode3D();
+
+        DrawLabels(screen, fonts, uiScale);
+    }
+
+    void DrawSky(Vector2 screen, EColor top, EColor horizon)
+    {
+        // The horizon sits where a far point straight ahead, level with the camera, lands on screen.
+        var flat = new Vector3(View.Forward.X, 0, View.Forward.Z);
+        float horizonY = screen.Y * 0.5f;
+        if (flat.LengthSquared() > 1e-6f && View.WorldToScreen(View.Position + Vector3.Normalize(flat) * (View.Far * 0.9f), screen, out var h))
+            horizonY = h.Y;
+        int hy = (int)Math.Clamp(horizonY, 0f, screen.Y);
+        ClearBackground(horizon.ToRaylib());
+        if (hy > 0) DrawRectangleGradientV(0, 0, (int)screen.X, hy, top.ToRaylib(), horizon.ToRaylib());
+    }
+
+    void DrawMeshes()
+    {
+        var list = snapshot.Meshes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            var mat = m.Material;
+            var color = mat?.Color ?? EColor.White;
+            var scale = m.Size * m.Transform.LossyScale;
+            lit.SetSurface(mat == null ? 0 : (int)mat.Pattern, (mat?.PatternColor ?? EColor.White).ToVector4(),
+                mat?.PatternScale ?? 1f, mat?.Emission ?? 0f, Abs(scale));
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+            DrawMesh(meshes[m.Shape], material, Matrix4x4.Transpose(RenderMath.MeshToWorld(m)));
+        }
+    }
+
+    static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    // Ropes: a lit cylinder per segment and a ball at each joint, alternating shades like links.
+    void DrawChains()
+    {
+        var chains = snapshot.Chains;
+        for (int c = 0; c < chains.Count; c++)
+        {
+            var chain = chains[c];
+            float r = MathF.Max(0.005f, chain.ChainThickness * 0.5f);
+            var baseColor = chain.ChainColor;
+            var dark = EColor.Lerp(baseColor, EColor.Black, 0.25f).WithAlpha(baseColor.A);
+            int n = chain.ChainPointCount;
+            var prev = chain.GetChainPoint(0);
+            for (int i = 1; i < n; i++)
+            {
+                var p = chain.GetChainPoint(i);
+                var seg = p - prev;
+                float len = seg.Length();
+                if (len > 1e-5f)
+                {
+                    var rot = FromTo(Vector3.UnitY, seg / len);
+                    var world = Matrix4x4.CreateScale(r * 2f, len * 0.5f, r * 2f) * Matrix4x4.CreateFromQuaternion(rot) *
+                                Matrix4x4.CreateTranslation((prev + p) * 0.5f);
+                    DrawLitMesh(PrimitiveShape.Cylinder, world, (i & 1) == 0 ? baseColor : dark);
+                }
+                if (i < n - 1)
+                    DrawLitMesh(PrimitiveShape.Sphere, Matrix4x4.CreateScale(r * 2.6f) * Matrix4x4.CreateTranslation(p), dark);
+                prev = p;
+            }
+        }
+    }
+
+    void DrawLitMesh(PrimitiveShape shape, Matrix4x4 world, EColor color)
+    {
+        lit.SetSurface(0, Vector4.One, 1f, 0f, Vector3.One);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        DrawMesh(meshes[shape], material, Matrix4x4.Transpose(world));
+    }
+
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float d = Vector3.Dot(from, to);
+        if (d > 0.99999f) return Quaternion.Identity;
+        if (d < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+    }
+
+    void DrawShadows(float strength)
+    {
+        shadowFinder.Compute(snapshot.Meshes, strength, shadows);
+        const int Segments = 16;
+        for (int s = 0; s < shadows.Count; s++)
+        {
+            var b = shadows[s];
+            var n = b.Normal;
+            var u = Vector3.Normalize(Vector3.Cross(MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, n));
+            var v = Vector3.Cross(n, u);
+            byte centreAlpha = (byte)Math.Clamp(b.Alpha * 255f, 0f, 255f);
+            Rlgl.CheckRenderBatchLimit(Segments * 3);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < Segments; i++)
+            {
+                float a0 = MathF.PI * 2f * i / Segments, a1 = MathF.PI * 2f * (i + 1) / Segments;
+                var p0 = b.Center + (u * MathF.Cos(a0) + v * MathF.Sin(a0)) * b.Radius;
+                var p1 = b.Center + (u * MathF.Cos(a1) + v * MathF.Sin(a1)) * b.Radius;
+                Rlgl.Color4ub(0, 0, 0, centreAlpha);
+                Rlgl.Vertex3f(b.Center.X, b.Center.Y, b.Center.Z);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+                Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+            }
+            Rlgl.End();
+        }
+    }
+
+    void DrawTrails(float now)
+    {
+        var trails = snapshot.Trails;
+        for (int t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            var pts = trail.Points;
+            var head = trail.Transform.Position + trail.Offset;
+            int count = pts.Count;
+            Rlgl.CheckRenderBatchLimit(count * 6 + 6);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < count; i++)
+            {
+                var a = pts[i];
+                var bPos = i + 1 < count ? pts[i + 1].Position : head;
+                float fa = trail.AgeFraction(a, now);
+                float fb = i + 1 < count ? trail.AgeFraction(pts[i + 1], now) : 0f;
+                var seg = bPos - a.Position;
+                if (seg.LengthSquared() < 1e-8f) continue;
+                var mid = (a.Position + bPos) * 0.5f;
+                var side = Vector3.Cross(seg, View.Position - mid);
+                if (side.LengthSquared() < 1e-10f) continue;
+                side = Vector3.Normalize(side);
+                var sa = side * (0.5f * Lerp(trail.Width, trail.EndWidth, fa));
+                var sb = side * (0.5f * Lerp(trail.Width, trail.EndWidth, fb));
+                var ca = EColor.Lerp(trail.Color, trail.EndColor, fa).ToRaylib();
+                var cb = EColor.Lerp(trail.Color, trail.EndColor, fb).ToRaylib();
+                Vertex(a.Position - sa, ca); Vertex(a.Position + sa, ca); Vertex(bPos + sb, cb);
+                Vertex(a.Position - sa, ca); Vertex(bPos + sb, cb); Vertex(bPos - sb, cb);
+            }
+            Rlgl.End();
+        }
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    static void Vertex(Vector3 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void DrawParticles()
+    {
+        var right = View.Right;
+        var up = View.Up;
+        var emitters = snapshot.Emitters;
+        Rlgl.SetTexture(glow.Id);
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var em = emitters[e];
+            var ps = em.Particles;
+            Rlgl.CheckRenderBatchLimit(ps.Length * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < ps.Length; i++)
+            {
+                ref readonly var p = ref ps[i];
+                float half = em.SizeAt(p) * 0.5f;
+                var c = em.ColorAt(p).ToRaylib();
+                var r = right * half;
+                var u = up * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0, 0); Quad(p.Position - r + u);
+                Rlgl.TexCoord2f(0, 1); Quad(p.Position - r - u);
+                Rlgl.TexCoord2f(1, 1); Quad(p.Position + r - u);
+                Rlgl.TexCoord2f(1, 0); Quad(p.Position + r + u);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    static void Quad(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    void DrawLabels(Vector2 screen, FontSet fonts, float uiScale)
+    {
+        var labels = snapshot.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            var world = l.WorldPosition;
+            if (Vector3.Distance(world, View.Position) > View.Far) continue;
+            if (!View.WorldToScreen(world, screen, out var at)) continue;
+            float size = MathF.Max(8f, l.FontSize * uiScale);
+            var extent = fonts.Measure(l.Text, size);
+            var topLeft = new Vector2(MathF.Round(at.X - extent.X / 2f), MathF.Round(at.Y - extent.Y / 2f));
+            if (l.Outline)
+            {
+                var shadow = new RColor(0, 0, 0, (int)(170 * l.Color.A));
+                float o = MathF.Max(1f, size / 16f);
+                fonts.Draw(l.Text, topLeft + new Vector2(-o, 0), size, shadow);
+                fonts.Draw(l.Text, topLeft + new Vector2(o, 0), size, shadow);
+                fonts.Draw(l.Text, topLeft + new Vector2(0, -o), size, shadow);
+                fonts.Draw(l.Text, topLeft + new Vector2(0, o), size, shadow);
+            }
+            fonts.Draw(l.Text, topLeft, size, l.Color.ToRaylib());
+        }
+    }
+
+    public void Dispose()
+    {
+        UnloadTexture(glow);
+        lit.Dispose();
+        meshes.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+using Engine.Core;
+
+namespace Desktop.Sandbox;
+
+/// <summary>
+/// Small named scenes to look at one kind of thing at a time (<c>--sandbox NAME</c>). Each is registered
+/// with the scene manager as "Sandbox/NAME".
+/// </summary>
+public static class SandboxScenes
+{
+    public const string ScenePrefix = "Sandbox/";
+
+    static readonly SortedDictionary<string, (string description, Action<GameEngine> build)> all = new(StringComparer.Ordinal)
+    {
+        ["widgets"] = ("every primitive, lighting, fog, shadows, effects and the UI", WidgetsSandbox.Build),
+        ["handedness"] = ("one red box to the camera's right (the renderer's axis check)", HandednessSandbox.Build),
+        ["meshes"] = ("500 spinning low-poly meshes (the render benchmark)", g => MeshFieldSandbox.Build(g, 500)),
+    };
+
+    public static IEnumerable<string> Names => all.Keys;
+
+    public static bool Exists(string name) => all.ContainsKey(name);
+
+    public static string Describe(string name) => all.TryGetValue(name, out var v) ? v.description : "";
+
+    /// <summary>Adds a sandbox; later ones with the same name replace earlier ones.</summary>
+    public static void Register(string name, string description, Action<GameEngine> build) => all[name] = (description, build);
+
+    /// <summary>Registers every sandbox with the engine's scene manager.</summary>
+    public static void RegisterScenes(GameEngine engine)
+    {
+        foreach (var (name, entry) in all) engine.Scenes.Register(ScenePrefix + name, entry.build);
+    }
+}

@@ -1,0 +1,68 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Steps every enabled <see cref="ParticleEmitter"/> and <see cref="TrailRenderer"/> once per frame, after
+/// late update, so what the renderer draws matches the final poses of the frame.
+/// </summary>
+/// <remarks>Uses its own random source so effects never shift the game's random sequence.</remarks>
+public sealed class VisualEffectsSystem : IEngineSystem
+{
+    readonly GameEngine engine;
+    readonly List<ParticleEmitter> emitters = new();
+    readonly List<TrailRenderer> trails = new();
+    readonly GameRandom random;
+
+    public VisualEffectsSystem(GameEngine engine, int seed = 7)
+    {
+        this.engine = engine;
+        random = new GameRandom(seed);
+    }
+
+    /// <summary>The engine's effects system, added on first use.</summary>
+    public static VisualEffectsSystem For(GameEngine engine)
+    {
+        var s = engine.GetService<VisualEffectsSystem>();
+        if (s != null) return s;
+        s = new VisualEffectsSystem(engine);
+        engine.AddSystem(s, FramePhase.FrameEnd);
+        return s;
+    }
+
+    public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+    public IReadOnlyList<TrailRenderer> Trails => trails;
+
+    /// <summary>Live particles of every emitter.</summary>
+    public int TotalParticles
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < emitters.Count; i++) n += emitters[i].ParticleCount;
+            return n;
+        }
+    }
+
+    internal void Register(ParticleEmitter e)
+    {
+        if (!emitters.Contains(e)) emitters.Add(e);
+    }
+
+    internal void Unregister(ParticleEmitter e) => emitters.Remove(e);
+
+    internal void Register(TrailRenderer t)
+    {
+        if (!trails.Contains(t)) trails.Add(t);
+    }
+
+    internal void Unregister(TrailRenderer t) => trails.Remove(t);
+
+    public void Run(FramePhase phase)
+    {
+        float dt = engine.Time.DeltaTime;
+        float now = engine.Time.ScaledTime;
+        for (int i = 0; i < emitters.Count; i++) emitters[i].Simulate(dt, random);
+        for (int i = 0; i < trails.Count; i++) trails[i].Advance(now);
+    }
+}
