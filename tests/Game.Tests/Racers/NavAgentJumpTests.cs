@@ -11,7 +11,7 @@ public class NavAgentJumpTests : GameTest
 {
     const int RacerLayer = 8;
 
-    readonly GameEngine engine = HazardTestKit.Engine();
+    readonly GameEngine engine = GameEngines.Create();
     SceneObject racer = null!;
     NavAgent agent = null!;
     Rigidbody body = null!;
@@ -35,7 +35,7 @@ public class NavAgentJumpTests : GameTest
             racer = engine.CreateObject("AI racer");
             racer.Layer = RacerLayer;
             racer.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
-            body = racer.AddComponent(new Rigidbody { IsKinematic = true, FreezeRotation = true });
+            body = racer.AddComponent(new Rigidbody { Mass = 80, IsKinematic = true, FreezeRotation = true });
             agent = racer.AddComponent(new NavAgent { Speed = 3.2f, Acceleration = 0f, AutoBraking = false });
             jump = racer.AddComponent(new T());
         }
@@ -53,22 +53,22 @@ public class NavAgentJumpTests : GameTest
         var jump = Racer<GamePlay.NavAgentJump>();
         jump.agent = agent;
         agent.SetDestination(new Vector3(0, 0, 50));
-        HazardTestKit.Run(engine, 0.5f);
+        engine.Run(0.5f);
 
         RaiseJump();
-        engine.Step(HazardTestKit.Frame); // takeoff happens in this frame's routines
+        engine.Step(GameEngines.Frame); // takeoff happens in this frame's routines
         Assert.False(body.IsKinematic);
         Assert.Equal(5f, body.Velocity.Y, 2);
         Assert.True(agent.IsStopped);
 
-        HazardTestKit.Run(engine, 0.3f);
+        engine.Run(0.3f);
         float heightBeforeSecond = racer.Transform.Position.Y;
         RaiseJump();
-        HazardTestKit.Run(engine, 0.68f);
+        engine.Run(0.68f);
         Assert.True(jump.isJumping);
         Assert.True(racer.Transform.Position.Y > 0.05f && heightBeforeSecond > 0.5f);
 
-        engine.Step(HazardTestKit.Frame); // 1.0 s after takeoff
+        engine.Step(GameEngines.Frame); // 1.0 s after takeoff
         Assert.False(jump.isJumping);
         Assert.True(body.IsKinematic);
         Assert.False(agent.IsStopped);
@@ -83,11 +83,11 @@ public class NavAgentJumpTests : GameTest
         Course(ground: true);
         var jump = Racer<GamePlay.NavAgentJump>();
         jump.agent = agent;
-        engine.Step(HazardTestKit.Frame);
+        engine.Step(GameEngines.Frame);
         agent.Enabled = false;
 
         RaiseJump();
-        HazardTestKit.Run(engine, 0.2f);
+        engine.Run(0.2f);
 
         Assert.False(jump.isJumping);
         Assert.True(body.IsKinematic);
@@ -118,12 +118,12 @@ public class NavAgentJumpTests : GameTest
         // The body stays put while the agent runs, so what the jump adds is the whole velocity.
         agent.UpdatePosition = false;
         agent.SetDestination(new Vector3(0, 0, 50));
-        HazardTestKit.Run(engine, 0.2f);
+        engine.Run(0.2f);
         reference.Velocity = referenceVelocity;
         Assert.Equal(3.2f, agent.Velocity.Length(), 3);
 
         RaiseJump();
-        engine.Step(HazardTestKit.Frame);
+        engine.Step(GameEngines.Frame);
 
         Assert.False(body.IsKinematic);
         Assert.Equal(expected.X, body.Velocity.X, 3);
@@ -142,13 +142,13 @@ public class NavAgentJumpTests : GameTest
         jump.groundLayer = 1 << 0;
         using (engine.BeginBuild())
             jump.RaycastPosition = engine.CreateObject("Feet", new Vector3(0, 0.05f, 0), racer.Transform);
-        engine.Step(HazardTestKit.Frame);
+        engine.Step(GameEngines.Frame);
 
         RaiseJump();
-        HazardTestKit.Run(engine, 0.9f);
+        engine.Run(0.9f);
         Assert.True(jump.isJumping); // still rising or falling: no test before the duration is over
 
-        HazardTestKit.Run(engine, 2f);
+        engine.Run(2f);
         Assert.Equal(!ground, jump.isJumping);
         Assert.Equal(ground, body.IsKinematic);
         if (!ground) Assert.True(racer.Transform.Position.Y < -5f);
