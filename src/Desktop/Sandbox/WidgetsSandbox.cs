@@ -60,7 +60,7 @@ public static class WidgetsSandbox
             new Material("skin", new Color(1f, 0.8f, 0.62f)), parent: player.Transform);
         var label = player.AddComponent<WorldLabel>();
         label.Text = "You";
-        label.Offset = new Vector3(0, 1.6f, 0);
+        label.Offset = new Vector3(0, 1.3f, 0);
         label.FontSize = 54f;
 
         var glow = Mesh(engine, "Power-up", PrimitiveShape.Sphere, new Vector3(3f, 1.2f, 5f), new Vector3(0.7f),
