@@ -9,6 +9,9 @@ public static class BenchRegistry
     {
         new("core", CoreBench.Run),
         new("tweens", TweenBench.Run),
+        new("nav", NavBench.Run),
+        new("physics", PhysicsBench.Run),
+        new("puppets", PuppetBench.Run),
         new("render", RenderBench.Run),
     };
 

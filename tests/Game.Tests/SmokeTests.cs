@@ -3,5 +3,5 @@ namespace Game.Tests;
 public class SmokeTests
 {
     [Fact]
-    public void GameAssemblyLoads() => Assert.NotNull(typeof(Content.AssemblyMarker).Assembly);
+    public void GameAssemblyLoads() => Assert.NotNull(typeof(global::Content.AssemblyMarker).Assembly);
 }

@@ -46,7 +46,7 @@ public sealed class NavAgent : Component
     float stoppingDistance;
     float radius = 0.35f;
 
-    /// <summary>Top speed in units per second.</summary>
+    /// <summary>Top speed over the ground, in units per second seen from above.</summary>
     public float Speed { get => speed; set => speed = NonNegative(value); }
 
     /// <summary>Units per second squared, for speeding up and for automatic braking; 0 changes speed at once.</summary>
@@ -124,15 +124,15 @@ public sealed class NavAgent : Component
     public bool IsOnOffMeshLink => linkState != LinkState.None;
     public OffMeshLinkData CurrentOffMeshLink => linkState != LinkState.None ? link : default;
 
-    /// <summary>Distance along the path to its end; 0 without a path.</summary>
+    /// <summary>Distance along the path to its end, seen from above (as <see cref="Speed"/> is); 0 without a path.</summary>
     public float RemainingDistance
     {
         get
         {
-            var c = path.Corners;
+            var c = path.CornerList;
             if (!HasPath || corner >= c.Count) return 0f;
-            float sum = Vector3.Distance(position, c[corner]);
-            for (int i = corner + 1; i < c.Count; i++) sum += Vector3.Distance(c[i - 1], c[i]);
+            float sum = NavGeometry.DistanceXZ(position, c[corner]);
+            for (int i = corner + 1; i < c.Count; i++) sum += NavGeometry.DistanceXZ(c[i - 1], c[i]);
             return sum;
         }
     }
@@ -162,10 +162,10 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Plans a path to <paramref name="target"/> and runs it. False when the agent is switched off or not on the
-    /// mesh; true for a complete or partial path. Asking again for the same point keeps the current path while it fits.</summary>
+    /// mesh, or the target is not a finite point; true for a complete or partial path. Asking again for the same point keeps the current path while it fits.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!IsActiveAndEnabled || system == null) return false;
+        if (!IsActiveAndEnabled || system == null || !float.IsFinite(target.X + target.Y + target.Z)) return false;
         Sync(system.Mesh);
         if (poly < 0 && linkState != LinkState.Crossing) return false;
         if (hasDestination && Vector3.DistanceSquared(target, destination) < 1e-6f && !replanWanted && !corridorLost &&
@@ -224,7 +224,8 @@ public sealed class NavAgent : Component
 
     // ---- frame work, driven by NavigationSystem ----
 
-    internal bool CanBePushed => poly >= 0 && linkState != LinkState.Crossing;
+    // Not while in the air: crossing a link, or handed to physics (stopped and not writing its position, as in a jump).
+    internal bool CanBePushed => poly >= 0 && linkState != LinkState.Crossing && (updatePosition || !IsStopped);
 
     internal void Simulate(NavMesh current, float dt)
     {
@@ -311,6 +312,10 @@ public sealed class NavAgent : Component
     {
         poly = mesh!.FindNearest(guess, system!.QueryExtents, float.PositiveInfinity, out var snapped, out _);
         position = poly >= 0 ? snapped : guess;
+        if (poly >= 0 || path.Status == NavPathStatus.Invalid) return;
+        // Off the mesh (its ground removed, or carried away): no path to report; plan again once back on.
+        path.Clear();
+        replanWanted = hasDestination;
     }
 
     void PathNoLongerFits()
@@ -360,7 +365,7 @@ public sealed class NavAgent : Component
         while (corner < corners.Count)
         {
             var target = corners[corner];
-            float dist = Vector3.Distance(at, target);
+            float dist = NavGeometry.DistanceXZ(at, target);
             if (path.CornerLinks[corner] != null && dist <= step + 1e-4f)
             {
                 at = target;
@@ -375,7 +380,9 @@ public sealed class NavAgent : Component
                 corner++;
                 continue;
             }
-            at += (target - at) * (step / dist);
+            // Ground speed is horizontal; the height comes from the surface below.
+            at.X += (target.X - at.X) * (step / dist);
+            at.Z += (target.Z - at.Z) * (step / dist);
             break;
         }
 

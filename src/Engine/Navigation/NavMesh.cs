@@ -172,7 +172,8 @@ public sealed partial class NavMesh
 
     /// <summary>
     /// Plans a path from <paramref name="from"/> to <paramref name="to"/> into <paramref name="path"/>.
-    /// Returns true for a complete or partial path, false (status invalid, no corners) when the start is not on the mesh.
+    /// Returns true for a complete or partial path, false (status invalid, no corners) when the start is not on the mesh
+    /// or the destination is not a finite point.
     /// </summary>
     /// <param name="extents">Half size of the box around each end in which the mesh is searched (default 0.5, 2, 0.5).</param>
     /// <param name="radius">Clearance kept from the ends of the edges the path passes through.</param>

@@ -42,7 +42,7 @@ internal sealed class NavQuery
     public bool Plan(int startPoly, Vector3 startPos, Vector3 to, Vector3 extents, float radius, NavPath path)
     {
         path.Clear();
-        if (startPoly < 0) return false;
+        if (startPoly < 0 || !float.IsFinite(to.X + to.Y + to.Z)) return false;
         path.Mesh = mesh;
         var polys = mesh.Polygons;
         int goal = mesh.FindNearest(to, extents, float.PositiveInfinity, out var goalPos, out _);
@@ -205,15 +205,16 @@ internal sealed class NavQuery
             else
             {
                 var link = mesh.LinksOf(chain[i - 1])[-2 - v];
-                lefts.Add(link.Start);
-                rights.Add(link.Start);
+                var (linkStart, linkEnd) = CrossingPoints(link, lefts[0]);
+                lefts.Add(linkStart);
+                rights.Add(linkStart);
                 StringPull(path);
-                path.AddCorner(link.Start, link.Link);
-                path.AddCorner(link.End);
+                path.AddCorner(linkStart, link.Link);
+                path.AddCorner(linkEnd);
                 lefts.Clear();
                 rights.Clear();
-                lefts.Add(link.End);
-                rights.Add(link.End);
+                lefts.Add(linkEnd);
+                rights.Add(linkEnd);
             }
         }
         lefts.Add(endPos);
@@ -221,7 +222,25 @@ internal sealed class NavQuery
         StringPull(path);
     }
 
-    // The simple stupid funnel: widen while the next edge stays inside, emit a corner when one side crosses the other.
+    // A wide link is crossed level with where the walk towards it starts, within its width and on the mesh.
+    (Vector3, Vector3) CrossingPoints(in NavMesh.LinkEdge link, Vector3 from)
+    {
+        float half = link.Link.Width * 0.5f;
+        if (half <= 0f) return (link.Start, link.End);
+        var along = link.End - link.Start;
+        var side = new Vector3(along.Z, 0f, -along.X);
+        float len = side.Length();
+        if (len < 1e-5f) return (link.Start, link.End);
+        side /= len;
+        float offset = Math.Clamp(Vector3.Dot(from - link.Start, side), -half, half);
+        var shift = side * offset;
+        var ext = new Vector3(half + 0.5f, 1f, half + 0.5f);
+        var start = mesh.FindNearest(link.Start + shift, ext, float.PositiveInfinity, out var s, out _) == link.From ? s : link.Start;
+        var end = mesh.FindNearest(link.End + shift, ext, float.PositiveInfinity, out var e, out _) == link.To ? e : link.End;
+        return (start, end);
+    }
+
+    // Funnel string-pulling: widen while the next edge stays inside, emit a corner when one side crosses the other.
     void StringPull(NavPath path)
     {
         var apex = lefts[0];

@@ -21,6 +21,7 @@ public sealed class NavigationSystem : IEngineSystem
     readonly List<Surface> surfaces = new();
     readonly List<NavAgent> agents = new();
     readonly List<Vector3> pushes = new();
+    readonly List<Spot> spots = new();
     NavMesh mesh = new(Array.Empty<NavPolygon>());
     NavMeshSettings settings = NavMeshSettings.Default;
     bool dirty;
@@ -139,38 +140,46 @@ public sealed class NavigationSystem : IEngineSystem
     public void Run(FramePhase phase)
     {
         if (phase != FramePhase.AfterUpdate) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         EnsureBuilt();
         float dt = engine.Time.DeltaTime;
         for (int i = 0; i < agents.Count; i++) agents[i].Simulate(mesh, dt);
         Separate();
         for (int i = 0; i < agents.Count; i++) agents[i].Apply(dt);
+        LastRunSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
+
+    /// <summary>Wall-clock seconds the last frame's navigation work took (for profiling overlays and benchmarks).</summary>
+    public double LastRunSeconds { get; private set; }
 
     // Pairwise separation: each agent removes a share of the overlap set by its avoidance quality.
     void Separate()
     {
         int n = agents.Count;
         pushes.Clear();
-        for (int i = 0; i < n; i++) pushes.Add(Vector3.Zero);
+        spots.Clear();
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
-            if (!a.CanBePushed) continue;
+            pushes.Add(Vector3.Zero);
+            spots.Add(new Spot(a.SurfacePosition, a.Velocity, a.Radius, a.CanBePushed ? Strength(a.ObstacleAvoidance) : -1f));
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = spots[i];
+            if (a.Weight < 0f) continue;
             for (int j = i + 1; j < n; j++)
             {
-                var b = agents[j];
-                if (!b.CanBePushed) continue;
-                float wa = Strength(a.ObstacleAvoidance), wb = Strength(b.ObstacleAvoidance);
-                if (wa == 0f && wb == 0f) continue;
-                var d = b.SurfacePosition - a.SurfacePosition;
-                if (MathF.Abs(d.Y) > 1.5f) continue; // one above the other on different levels
-                d.Y = 0f;
+                var b = spots[j];
+                if (b.Weight < 0f || (a.Weight == 0f && b.Weight == 0f)) continue;
+                float dx = b.Position.X - a.Position.X, dz = b.Position.Z - a.Position.Z;
                 float minDist = a.Radius + b.Radius;
-                float dist2 = d.LengthSquared();
+                float dist2 = dx * dx + dz * dz;
                 if (dist2 >= minDist * minDist) continue;
+                if (MathF.Abs(b.Position.Y - a.Position.Y) > 1.5f) continue; // one above the other on different levels
                 float dist = MathF.Sqrt(dist2);
                 Vector3 dir;
-                if (dist > 1e-4f) dir = d / dist;
+                if (dist > 1e-4f) dir = new Vector3(dx / dist, 0f, dz / dist);
                 else
                 {
                     // Exactly on top of each other: split along a direction fixed by their order.
@@ -178,12 +187,27 @@ public sealed class NavigationSystem : IEngineSystem
                     dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 }
                 float overlap = minDist - dist;
-                pushes[i] -= dir * (overlap * 0.5f * wa);
-                pushes[j] += dir * (overlap * 0.5f * wb);
+                pushes[i] += (KeepRight(a.Velocity, dir) - dir) * (overlap * 0.5f * a.Weight);
+                pushes[j] += (dir + KeepRight(b.Velocity, -dir)) * (overlap * 0.5f * b.Weight);
             }
         }
         for (int i = 0; i < n; i++)
             if (pushes[i] != Vector3.Zero) agents[i].Push(pushes[i]);
+    }
+
+    readonly record struct Spot(Vector3 Position, Vector3 Velocity, float Radius, float Weight);
+
+    // A sideways nudge to the right of the agent's own heading when the other one is in front, so two agents
+    // meeting head-on pass each other instead of pushing against each other for ever.
+    static Vector3 KeepRight(Vector3 velocity, Vector3 towardsOther)
+    {
+        velocity.Y = 0f;
+        float speed = velocity.Length();
+        if (speed < 1e-3f) return Vector3.Zero;
+        var heading = velocity / speed;
+        float ahead = Vector3.Dot(heading, towardsOther);
+        if (ahead <= 0f) return Vector3.Zero;
+        return new Vector3(heading.Z, 0f, -heading.X) * (0.5f * ahead);
     }
 
     /// <summary>Share of an overlap an agent of this quality removes per frame.</summary>
@@ -195,10 +219,4 @@ public sealed class NavigationSystem : IEngineSystem
         AvoidanceQuality.High => 1f,
         _ => 0f,
     };
-}
-
-public static class NavigationEngineExtensions
-{
-    /// <summary>The engine's navigation system, installed on first use.</summary>
-    public static NavigationSystem Navigation(this GameEngine engine) => NavigationSystem.Install(engine);
 }

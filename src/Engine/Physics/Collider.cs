@@ -34,6 +34,8 @@ public abstract class Collider : Component
     internal Quaternion BoundRotation = Quaternion.Identity;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    internal int ChangedStep = -1;
+    internal int BoundLayer;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

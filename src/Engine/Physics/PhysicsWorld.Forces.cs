@@ -72,7 +72,9 @@ public sealed partial class PhysicsWorld
         var dir = point - origin;
         if (dir.LengthSquared() < 1e-12f) dir = bodyPos - origin;
         dir = dir.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(dir);
-        AddForce(rb, dir * strength, point, mode);
+        // Through the centre of mass: a push at the nearest point spins small bodies wildly (a ball near
+        // the blast reached 140 rad/s), which tears ragdolls apart.
+        AddForce(rb, dir * strength, null, mode);
     }
 
     // ---- joints ----

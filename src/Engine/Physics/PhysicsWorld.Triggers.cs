@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
     readonly List<TriggerEvent> events = new();
     readonly List<Component> listenerScratch = new();
     bool triggersSorted = true;
+    // Index of the coming trigger update; a collider stamped with it has moved or been rebuilt since the last.
+    int triggerStep;
     bool dispatching;
     int dispatchIndex;
 
@@ -74,6 +76,7 @@ public sealed partial class PhysicsWorld
             if (ts == null) continue;
             triggerHits.Clear();
             triggerOthers.Clear();
+            bool trigStill = IsStill(trig);
             var box = ts.WorldBoundingBox;
             tree.Query(triggerHits, box);
             for (int h = 0; h < triggerHits.Count; h++)
@@ -84,7 +87,9 @@ public sealed partial class PhysicsWorld
                 if (o.SceneObject == trig.SceneObject) continue;
                 if (o.BoundBody != null && o.BoundBody == trig.BoundBody) continue;
                 if (!GetLayerCollision(trig.SceneObject.Layer, o.SceneObject.Layer) || Ignored(trig, o)) continue;
-                if (!Overlaps(ts, o.Shape!)) continue;
+                // Two resting shapes overlap now exactly when they did a step ago: skip the exact test.
+                bool overlap = trigStill && IsStill(o) ? liveSet.Contains(PairKey(trig.Id, o.Id)) : Overlaps(ts, o.Shape!);
+                if (!overlap) continue;
                 triggerOthers.Add(o);
             }
             triggerOthers.Sort(ById);
@@ -108,6 +113,22 @@ public sealed partial class PhysicsWorld
 
         (livePairs, nextPairs) = (nextPairs, livePairs);
         (liveSet, nextSet) = (nextSet, liveSet);
+        triggerStep++;
+    }
+
+    internal void MarkMoved(Collider c) => c.ChangedStep = triggerStep;
+
+    void MarkMoved(Rigidbody rb)
+    {
+        foreach (var c in rb.Colliders) c.ChangedStep = triggerStep;
+    }
+
+    bool IsStill(Collider c)
+    {
+        if (c.ChangedStep == triggerStep) return false;
+        if (c.StaticBody != null) return true;
+        var b = c.BoundBody?.Body;
+        return b != null && !b.IsActive;
     }
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

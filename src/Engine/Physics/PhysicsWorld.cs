@@ -253,6 +253,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
             c.StaticBody = body;
         }
         c.Shape = shape;
+        c.BoundLayer = c.SceneObject.Layer;
+        MarkMoved(c);
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
         byShapeId[shape.ShapeId] = c;
@@ -426,13 +428,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
 
     // ---- stepping ----
 
-    // Scale changes and child colliders moved relative to their body need a new shape.
+    // Scale changes and child colliders moved relative to their body need a new shape; a new layer may
+    // rule out contacts the body already has.
     void DetectShapeChanges()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.Shape == null || c.Dirty) continue;
+            if (c.SceneObject.Layer != c.BoundLayer)
+            {
+                c.BoundLayer = c.SceneObject.Layer;
+                DropRejectedContacts(BodyOf(c));
+            }
             var t = c.Transform;
             if (t.LossyScale != c.BoundScale) { MarkDirty(c); continue; }
             var owner = c.BoundBody;
@@ -461,6 +469,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
             if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
             sb.Position = c.WorldCenter;
             sb.Orientation = rot;
+            MarkMoved(c);
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
         }
@@ -481,6 +490,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
                 Quaternion br = b.Orientation;
                 var tp = rb.HasMovePosition ? rb.TargetPosition : moved ? pos : bp;
                 var tr = rb.HasMoveRotation ? rb.TargetRotation : moved ? rot : br;
+                if (moved || rb.HasMovePosition || rb.HasMoveRotation) MarkMoved(rb);
                 if (!rb.HasMovePosition && moved && Vector3.Distance(tp, bp) > KinematicTeleportDistance)
                 {
                     b.Position = tp;
@@ -500,6 +510,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
                 {
                     b.Position = pos;
                     b.Orientation = rot;
+                    MarkMoved(rb);
                 }
                 if (rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero)
                 {

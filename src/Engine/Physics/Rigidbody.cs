@@ -52,7 +52,6 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
             mass = value;
-            MassDirty = true;
             World?.MarkMassDirty(this);
         }
     }
@@ -196,7 +195,7 @@ public sealed class Rigidbody : Component
     /// from <paramref name="force"/> at the centre to zero at <paramref name="radius"/> (a radius of 0 means
     /// no falloff), measured from the centre to the body's nearest collider point. The push points from a
     /// centre lowered by <paramref name="upwardsModifier"/> to that point, so a positive modifier lifts.
-    /// Impulse and velocity change modes take effect at once.
+    /// The push goes through the centre of mass (no spin). Impulse and velocity change modes take effect at once.
     /// </summary>
     public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Impulse) =>
         World?.AddExplosionForce(this, force, center, radius, upwardsModifier, mode);

@@ -23,7 +23,7 @@ internal static class Courses
     };
 
     /// <summary>Two platforms with a 2 m gap between them (z 10..12) and a side strip at x 5..7 that joins both.</summary>
-    public static NavPolygon[] GapWithDetour() => new[]
+    public static NavPolygon[] GapWithSideStrip() => new[]
     {
         Box(-5, 0, 5, 10),
         Box(-5, 12, 5, 22),

@@ -104,7 +104,7 @@ public class NavMeshTests
     {
         var good = new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 12.2f));
         var bad = new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 40f));
-        var mesh = new NavMesh(GapWithDetour(), new[] { good, bad });
+        var mesh = new NavMesh(GapWithSideStrip(), new[] { good, bad });
         Assert.Equal(new[] { bad }, mesh.DetachedLinks);
     }
 }

@@ -72,14 +72,22 @@ public class NavPathTests
         AssertNear(new Vector3(-4, 0, 5), path.Corners[^1]);
     }
 
-    [Fact]
-    public void StartOffTheMeshIsInvalidAndClearsAReusedPath()
+    public static TheoryData<string, Vector3, Vector3> InvalidQueries => new()
+    {
+        { "start before the track", new Vector3(0, 0, -5), new Vector3(0, 0, 9) },
+        { "start high above the track", new Vector3(0, 4, 5), new Vector3(0, 0, 9) },
+        { "destination not a number", new Vector3(0, 0, 1), new Vector3(float.NaN, 0, 9) },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidQueries))]
+    public void QueryOffTheMeshIsInvalidAndClearsAReusedPath(string scenario, Vector3 from, Vector3 to)
     {
         var mesh = new NavMesh(Chain());
         var path = new NavPath();
         Assert.True(mesh.CalculatePath(new Vector3(0, 0, 1), new Vector3(0, 0, 9), path));
 
-        Assert.False(mesh.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 9), path));
+        Assert.False(mesh.CalculatePath(from, to, path), scenario);
 
         Assert.Equal(NavPathStatus.Invalid, path.Status);
         Assert.Empty(path.Corners);
@@ -109,7 +117,7 @@ public class NavPathTests
     public void LinkIsTakenOnlyWhenItIsShorter(float x, bool usesLink)
     {
         var link = new OffMeshLink(new Vector3(-4, 0, 9.8f), new Vector3(-4, 0, 12.2f));
-        var mesh = new NavMesh(GapWithDetour(), new[] { link });
+        var mesh = new NavMesh(GapWithSideStrip(), new[] { link });
         var path = new NavPath();
 
         Assert.True(mesh.CalculatePath(new Vector3(x, 0, 8), new Vector3(x, 0, 14), path));
@@ -117,6 +125,23 @@ public class NavPathTests
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.Equal(usesLink, Enumerable.Range(0, path.Corners.Count).Any(i => path.LinkAt(i) != null));
         Assert.True(path.Length < (usesLink ? 7f : 7.5f), $"length {path.Length}");
+    }
+
+    [Theory]
+    [InlineData(2f, 2f)]
+    [InlineData(4.5f, 3f)] // beyond the link's half width: crossed at its side
+    public void WideLinkIsCrossedLevelWithTheApproach(float x, float crossingX)
+    {
+        var link = new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 12.2f), width: 6f);
+        var mesh = new NavMesh(new[] { Box(-5, 0, 5, 10), Box(-5, 12, 5, 22) }, new[] { link });
+        var path = new NavPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(x, 0, 2), new Vector3(x, 0, 20), path));
+
+        int at = Enumerable.Range(0, path.Corners.Count).Single(i => path.LinkAt(i) != null);
+        Assert.Equal(crossingX, path.Corners[at].X, 2);
+        Assert.Equal(crossingX, path.Corners[at + 1].X, 2);
+        Assert.Equal(9.8f, path.Corners[at].Z, 2);
     }
 
     [Fact]

@@ -1,0 +1,62 @@
+using Content.Audio;
+using Content.Levels;
+using Content.Levels.Building;
+using Engine.Core;
+using Game.Core;
+using Game.Levels;
+
+namespace Content;
+
+/// <summary>
+/// The shared data assets, created once per run and handed to every load of "GamePlay": the game settings
+/// with the racer names, the save data over the engine's store, the sound catalogue and the level templates.
+/// </summary>
+public sealed class GameAssets
+{
+    public static readonly string[] RacerNames =
+    [
+        "Bolt", "Noodle", "Pip", "Zara", "Biscuit", "Rocket", "Milo", "Juno", "Waffles", "Kiki",
+        "Dash", "Pebble", "Nova", "Toffee", "Ziggy", "Luna", "Bubbles", "Rex", "Momo", "Skipper",
+        "Tango", "Fizz", "Olive", "Sprout", "Bean", "Maple", "Comet", "Jelly", "Quinn", "Nacho",
+        "Wobbles", "Pretzel",
+    ];
+
+    public required GameSetting_Asset GameSetting { get; init; }
+    public required Characters_Data_Asset CharactersData { get; init; }
+    public required GameSaveData_Asset GameData { get; init; }
+    public required SoundData_Asset SoundData { get; init; }
+    public required Levels_System_Data_Asset LevelData { get; init; }
+
+    /// <summary>Every synthesized clip, including those no catalogue field holds (coins, hazards, shop).</summary>
+    public required GameSounds Sounds { get; init; }
+    public required LevelLibrary Levels { get; init; }
+
+    /// <summary>Creates the assets for <paramref name="engine"/>, with the shipped levels unless others are given.
+    /// Throws <see cref="Levels.Format.LevelFormatException"/> when a level file is bad; nothing is built then.</summary>
+    public static GameAssets Create(GameEngine engine, LevelLibrary? levels = null)
+    {
+        levels ??= LevelLibrary.LoadShipped();
+        var sounds = GameSounds.Create();
+        var settings = new GameSetting_Asset();
+        var names = new Characters_Data_Asset { _CharacterNameList = [.. RacerNames] };
+        var save = new GameSaveData_Asset(engine.Store);
+        var catalogue = new SoundData_Asset();
+        sounds.Configure(catalogue);
+        var levelData = new Levels_System_Data_Asset
+        {
+            Engine = engine,
+            _GameSetting = settings,
+            TutorialLevel = LevelBuilder.Template(levels.Tutorial, tutorial: true, settings),
+            LevelPrefabs = levels.Templates.Select(l => LevelBuilder.Template(l, tutorial: false, settings)).ToArray(),
+        };
+        settings.CharactersData = names;
+        settings.GameData = save;
+        settings.LevelData = levelData;
+        settings.SoundData = catalogue;
+        return new GameAssets
+        {
+            GameSetting = settings, CharactersData = names, GameData = save, SoundData = catalogue,
+            LevelData = levelData, Sounds = sounds, Levels = levels,
+        };
+    }
+}

@@ -1,0 +1,13 @@
+using Engine.Core;
+
+namespace Content.Scenes;
+
+/// <summary>The first scene.</summary>
+public static class BootScene
+{
+    public static void Build(GameEngine engine, GameAssets assets)
+    {
+        _ = assets;
+        engine.CreateObject("Boot").AddComponent<BootLoader>();
+    }
+}

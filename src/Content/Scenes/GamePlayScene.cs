@@ -1,0 +1,45 @@
+using System.Numerics;
+using Content.Levels.Building;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Core;
+using Game.Levels;
+
+namespace Content.Scenes;
+
+/// <summary>The scene every level is played in: the manager with the ground, the level manager, a camera.</summary>
+public static class GamePlayScene
+{
+    /// <summary>The water below the course, under the fail areas.</summary>
+    public const float GroundHeight = -3f;
+
+    public static void Build(GameEngine engine, GameAssets assets)
+    {
+        var ground = BuildGround(engine);
+        engine.CreateObject("GamePlayManager").AddComponent(new GamePlayManager { _Ground = ground, _GameSetting = assets.GameSetting });
+        engine.CreateObject("Level_Manager").AddComponent(new Level_Manager { _LevelData = assets.LevelData });
+        BuildCamera(engine);
+        // Fog far enough out that the next stretch of course reads from behind the player.
+        engine.CreateObject("Render Settings").AddComponent(new RenderSettings { FogStart = 45f, FogEnd = 170f });
+    }
+
+    static SceneObject BuildGround(GameEngine engine)
+    {
+        var ground = engine.CreateObject("Ground", new Vector3(0, GroundHeight, 0));
+        var size = new Vector3(800, 1, 800);
+        ground.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = size, Material = LevelPalette.Water, Offset = new Vector3(0, -0.5f, 0) });
+        LevelPhysics.AddBox(ground, size, false, new Vector3(0, -0.5f, 0));
+        // GamePlayManager shows it when the scene wakes.
+        ground.SetActive(false);
+        return ground;
+    }
+
+    // Behind and above the start, looking down the course; the racers' camera rig replaces it.
+    static void BuildCamera(GameEngine engine)
+    {
+        var cam = engine.CreateObject("Main Camera", new Vector3(0, 6, -7));
+        cam.Transform.LookAt(new Vector3(0, 1, 6));
+        cam.AddComponent(new Camera { FieldOfView = 60f });
+    }
+}

@@ -1,0 +1,110 @@
+namespace Engine.Puppets;
+
+/// <summary>
+/// The hand-made poses of a racer, as joint angles in degrees. Limbs hang along -Y, so a negative X angle
+/// swings a limb forward and a positive X angle bends a knee backwards.
+/// </summary>
+public static class PoseLibrary
+{
+    const float Tau = MathF.PI * 2f;
+
+    /// <summary>Standing still, breathing; <paramref name="time"/> in seconds.</summary>
+    public static void Idle(LocalPose p, float time)
+    {
+        p.Reset();
+        float breath = MathF.Sin(time * 2.2f);
+        p.Set(Bone.Spine, 2f * breath);
+        p.Set(Bone.Head, -2f * breath);
+        p.Set(Bone.LeftUpperArm, 0f, 0f, -9f - 2f * breath);
+        p.Set(Bone.RightUpperArm, 0f, 0f, 9f + 2f * breath);
+        p.Set(Bone.LeftLowerArm, -12f);
+        p.Set(Bone.RightLowerArm, -12f);
+        p.Set(Bone.LeftLowerLeg, 3f);
+        p.Set(Bone.RightLowerLeg, 3f);
+        p.HipsOffset = new System.Numerics.Vector3(0f, -0.005f + 0.004f * breath, 0f);
+    }
+
+    /// <summary>
+    /// The run cycle at <paramref name="phase"/> (0..1). The left foot strikes at 0.25, the right at 0.75.
+    /// </summary>
+    public static void Run(LocalPose p, float phase)
+    {
+        p.Reset();
+        float a = phase * Tau;
+        float s = MathF.Sin(a), c = MathF.Cos(a);
+        p.Set(Bone.LeftUpperLeg, -34f * s);
+        p.Set(Bone.RightUpperLeg, 34f * s);
+        p.Set(Bone.LeftLowerLeg, 12f + 70f * MathF.Max(0f, c));
+        p.Set(Bone.RightLowerLeg, 12f + 70f * MathF.Max(0f, -c));
+        p.Set(Bone.LeftUpperArm, 38f * s, 0f, -12f);
+        p.Set(Bone.RightUpperArm, -38f * s, 0f, 12f);
+        p.Set(Bone.LeftLowerArm, -75f);
+        p.Set(Bone.RightLowerArm, -75f);
+        p.Set(Bone.Hips, 4f, 9f * s);
+        p.Set(Bone.Spine, 9f, -14f * s);
+        p.Set(Bone.Head, -6f, 5f * s);
+        // Legs spread wide reach less far down: the hips drop so the leading foot still meets the ground.
+        p.HipsOffset = new System.Numerics.Vector3(0f, -0.02f - 0.075f * MathF.Abs(s), 0f);
+    }
+
+    /// <summary>Take-off and rise: knees pulled up, arms thrown up. <paramref name="leftLeads"/> picks the leg in front.</summary>
+    public static void Jump(LocalPose p, bool leftLeads)
+    {
+        p.Reset();
+        float lead = leftLeads ? -65f : -25f, trail = leftLeads ? -25f : -65f;
+        p.Set(Bone.LeftUpperLeg, lead);
+        p.Set(Bone.RightUpperLeg, trail);
+        p.Set(Bone.LeftLowerLeg, leftLeads ? 85f : 55f);
+        p.Set(Bone.RightLowerLeg, leftLeads ? 55f : 85f);
+        p.Set(Bone.LeftUpperArm, -140f, 0f, -22f);
+        p.Set(Bone.RightUpperArm, -140f, 0f, 22f);
+        p.Set(Bone.LeftLowerArm, -20f);
+        p.Set(Bone.RightLowerArm, -20f);
+        p.Set(Bone.Spine, -6f);
+        p.Set(Bone.Head, -8f);
+    }
+
+    /// <summary>Falling: arms out and flailing, legs apart.</summary>
+    public static void Fall(LocalPose p, float time)
+    {
+        p.Reset();
+        float w = MathF.Sin(time * 14f) * 12f;
+        p.Set(Bone.LeftUpperArm, -25f + w, 0f, -115f);
+        p.Set(Bone.RightUpperArm, -25f - w, 0f, 115f);
+        p.Set(Bone.LeftLowerArm, -30f);
+        p.Set(Bone.RightLowerArm, -30f);
+        p.Set(Bone.LeftUpperLeg, -28f, 0f, -10f);
+        p.Set(Bone.RightUpperLeg, 18f, 0f, 10f);
+        p.Set(Bone.LeftLowerLeg, 35f);
+        p.Set(Bone.RightLowerLeg, 50f);
+        p.Set(Bone.Spine, -4f);
+        p.Set(Bone.Head, -12f);
+    }
+
+    /// <summary>Crouching: hips low, knees bent, leaning forward.</summary>
+    public static void Crouch(LocalPose p)
+    {
+        p.Reset();
+        p.Set(Bone.LeftUpperLeg, -55f, 0f, -6f);
+        p.Set(Bone.RightUpperLeg, -55f, 0f, 6f);
+        p.Set(Bone.LeftLowerLeg, 95f);
+        p.Set(Bone.RightLowerLeg, 95f);
+        p.Set(Bone.Spine, 28f);
+        p.Set(Bone.Head, -20f);
+        p.Set(Bone.LeftUpperArm, -30f, 0f, -12f);
+        p.Set(Bone.RightUpperArm, -30f, 0f, 12f);
+        p.Set(Bone.LeftLowerArm, -50f);
+        p.Set(Bone.RightLowerArm, -50f);
+        p.HipsOffset = new System.Numerics.Vector3(0f, -0.26f, -0.05f);
+    }
+
+    /// <summary>Both arms raised (the overlay of layer 1).</summary>
+    public static void ArmsUp(LocalPose p)
+    {
+        p.Reset();
+        p.Set(Bone.LeftUpperArm, -170f, 0f, -12f);
+        p.Set(Bone.RightUpperArm, -170f, 0f, 12f);
+        p.Set(Bone.LeftLowerArm, -10f);
+        p.Set(Bone.RightLowerArm, -10f);
+    }
+}

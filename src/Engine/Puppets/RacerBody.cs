@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.Puppets;
+
+/// <summary>
+/// The visible body of a racer: eleven bone objects side by side under one container, each with a primitive
+/// mesh. Bones are not parented to each other, so a pose (animated or from the ragdoll) is written bone by
+/// bone in world space.
+/// </summary>
+public sealed class RacerBody : Component
+{
+    readonly SceneObject[] bones = new SceneObject[BodyRig.BoneCount];
+    readonly MeshRenderer[] renderers = new MeshRenderer[BodyRig.BoneCount];
+    readonly float[] shape = new float[4];
+    Material material = null!;
+
+    /// <summary>Parent of the bone objects (a child of the racer root).</summary>
+    public Transform Container { get; private set; } = null!;
+
+    /// <summary>Transform the pose is placed relative to: the racer root.</summary>
+    public Transform Anchor => Transform;
+
+    public Material Material
+    {
+        get => material;
+        set
+        {
+            material = value;
+            foreach (var r in renderers) if (r != null) r.Material = value;
+        }
+    }
+
+    public SceneObject GetBone(Bone bone) => bones[(int)bone];
+
+    /// <summary>Uniform scale of the racer (the root's world scale).</summary>
+    public float Scale => Transform.LossyScale.X;
+
+    /// <summary>Creates the bone objects with their meshes. Call once, while building the racer.</summary>
+    public void CreateBones(Material bodyMaterial, BoneSettings? settings = null, int layer = 0)
+    {
+        if (Container != null) throw new InvalidOperationException("The bones of this body exist already.");
+        settings ??= new BoneSettings();
+        material = bodyMaterial;
+        var container = Engine.CreateObject("Ragdoll", Transform);
+        container.Layer = layer;
+        Container = container.Transform;
+        for (int i = 0; i < BodyRig.BoneCount; i++)
+        {
+            var b = (Bone)i;
+            var o = Engine.CreateObject(settings.GetName(b), Container);
+            o.Tag = settings.GetTag(b);
+            o.Layer = layer;
+            bones[i] = o;
+            var r = o.AddComponent<MeshRenderer>();
+            r.Material = bodyMaterial;
+            r.Offset = BodyRig.PartCenter(b);
+            r.CastsBlobShadow = b == Bone.Hips;
+            renderers[i] = r;
+        }
+        AddFace(bones[(int)Bone.Head].Transform);
+        RefreshSizes();
+        // Lay the bones out in the rest pose so they never start piled at the root.
+        var rest = new BodyPose();
+        rest.Solve(new LocalPose(), Transform.Position, Transform.Rotation, Scale);
+        ApplyPose(rest);
+    }
+
+    void AddFace(Transform head)
+    {
+        var white = new Material("Eye White", Color.White);
+        var black = new Material("Pupil", new Color(0.08f, 0.08f, 0.1f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = Engine.CreateObject(side < 0 ? "Left Eye" : "Right Eye", head);
+            eye.Transform.LocalPosition = new Vector3(0.065f * side, 0.2f, 0.145f);
+            var r = eye.AddComponent<MeshRenderer>();
+            r.Shape = PrimitiveShape.Sphere;
+            r.Material = white;
+            r.Size = new Vector3(0.075f);
+            var pupil = Engine.CreateObject("Pupil", eye.Transform);
+            pupil.Transform.LocalPosition = new Vector3(0f, 0f, 0.03f);
+            var pr = pupil.AddComponent<MeshRenderer>();
+            pr.Shape = PrimitiveShape.Sphere;
+            pr.Material = black;
+            pr.Size = new Vector3(0.035f);
+        }
+    }
+
+    /// <summary>Current weight (0..1) of a body-shape slider.</summary>
+    public float GetShapeWeight(BodyShape s) => shape[(int)s];
+
+    /// <summary>Changes a body-shape slider; the meshes follow at once. Colliders keep the size they were built with.</summary>
+    public void SetShapeWeight(BodyShape s, float weight)
+    {
+        shape[(int)s] = Math.Clamp(weight, 0f, 1f);
+        RefreshSizes();
+    }
+
+    /// <summary>Size of a bone part for the current shape weights (see <see cref="BodyRig.PartSize"/>).</summary>
+    public Vector3 PartSize(Bone bone) => BodyRig.PartSize(bone, shape);
+
+    void RefreshSizes()
+    {
+        for (int i = 0; i < BodyRig.BoneCount; i++)
+        {
+            var r = renderers[i];
+            if (r == null) continue;
+            var b = (Bone)i;
+            var size = BodyRig.PartSize(b, shape);
+            switch (BodyRig.Primitive(b))
+            {
+                case BonePrimitive.Box:
+                    r.Shape = PrimitiveShape.Box;
+                    r.Size = size;
+                    break;
+                case BonePrimitive.Sphere:
+                    r.Shape = PrimitiveShape.Sphere;
+                    r.Size = new Vector3(size.X);
+                    break;
+                default:
+                    // The unit capsule is 1 wide and 2 tall.
+                    r.Shape = PrimitiveShape.Capsule;
+                    r.Size = new Vector3(size.X * 2f, size.Y * 0.5f, size.X * 2f);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Moves every bone object to the pose.</summary>
+    public void ApplyPose(BodyPose pose)
+    {
+        for (int i = 0; i < BodyRig.BoneCount; i++)
+            bones[i].Transform.SetPositionAndRotation(pose.Positions[i], pose.Rotations[i]);
+    }
+
+    /// <summary>Reads the bone objects' current world poses.</summary>
+    public void ReadPose(BodyPose into)
+    {
+        for (int i = 0; i < BodyRig.BoneCount; i++)
+        {
+            into.Positions[i] = bones[i].Transform.Position;
+            into.Rotations[i] = bones[i].Transform.Rotation;
+        }
+    }
+}

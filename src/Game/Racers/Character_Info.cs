@@ -1,0 +1,23 @@
+using Engine.Audio;
+using Engine.Scenes;
+using Game.Core;
+
+namespace Game.Racers;
+
+/// <summary>The racer's identity card on its tagged collider: player or AI, and the way to its effects.</summary>
+/// <remarks>The effect references (knock-down, slow-down, power-up) join this card with the effect components.</remarks>
+public class Character_Info : Component
+{
+    public bool InProgress;
+    public bool _IsPlayer;
+    public GameSetting_Asset _GameSetting = null!;
+    public AudioSource? _AudioSourcce;
+
+    public bool IsPlayer => _IsPlayer;
+
+    protected override void OnEnable() { }
+
+    protected override void OnDisable() { }
+
+    protected override void Start() { }
+}

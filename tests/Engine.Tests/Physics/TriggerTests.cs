@@ -1,0 +1,206 @@
+using System.Numerics;
+using Engine.Physics;
+using Engine.Scenes;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void KinematicBodyMovedThroughStaticTriggerEntersStaysAndExitsOnce()
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var zoneLog = zone.Listen();
+        var mover = e.DynamicBox("mover", new Vector3(-3f, 0f, 0f), 0.5f, kinematic: true);
+        var moverLog = mover.Listen();
+        e.Steps(1, Dt);
+
+        // 0.1 m per step from x = -3 to x = 3: inside while |x| < 1.25.
+        for (int i = 0; i < 60; i++)
+        {
+            mover.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            e.Steps(1, Dt);
+        }
+
+        Assert.Equal(1, zoneLog.Count("enter:mover"));
+        Assert.Equal(1, zoneLog.Count("exit:mover"));
+        Assert.InRange(zoneLog.Count("stay:mover"), 20, 26);
+        Assert.Equal("enter:mover", zoneLog.Lines[0]);
+        Assert.Equal("exit:mover", zoneLog.Lines[^1]);
+        Assert.Equal(zoneLog.Lines.Select(l => l.Replace("mover", "zone")), moverLog.Lines);
+    }
+
+    [Fact]
+    public void BodyRestingInsideTriggerKeepsStayingWhileAsleep()
+    {
+        var (e, _) = Create();
+        e.Floor();
+        var zone = e.Box("zone", new Vector3(0f, 0.4f, 0f), new Vector3(3f, 1.2f, 3f), trigger: true);
+        var log = zone.Listen();
+        var box = e.DynamicBox("box", new Vector3(0f, 2f, 0f));
+        e.Steps(400, Dt);
+
+        Assert.True(box.IsSleeping);
+        Assert.Equal(1, log.Count("enter:box"));
+        Assert.Equal(0, log.Count("exit:box"));
+        Assert.Equal("stay:box", log.Lines[^1]);
+        // The floor touches the zone too: static colliders count.
+        Assert.Equal(1, log.Count("enter:floor"));
+    }
+
+    public enum Leave { DisableCollider, DisableTrigger, DestroyObject, DeactivateObject, DeactivateParent, DestroyTriggerObject }
+
+    [Theory]
+    [InlineData(Leave.DisableCollider)]
+    [InlineData(Leave.DisableTrigger)]
+    [InlineData(Leave.DestroyObject)]
+    [InlineData(Leave.DeactivateObject)]
+    [InlineData(Leave.DeactivateParent)]
+    [InlineData(Leave.DestroyTriggerObject)]
+    public void LeavingTheWorldEndsThePairWithOneExit(Leave how)
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        var zoneLog = zone.Listen();
+        var parent = e.CreateObject("racer");
+        var part = e.Box("part", Vector3.Zero, new Vector3(1f));
+        part.Transform.SetParent(parent.Transform);
+        var partLog = part.Listen();
+        e.Steps(3, Dt);
+        Assert.Equal(1, zoneLog.Count("enter:part"));
+
+        switch (how)
+        {
+            case Leave.DisableCollider: part.Enabled = false; break;
+            case Leave.DisableTrigger: zone.Enabled = false; break;
+            case Leave.DestroyObject: e.Destroy(part.SceneObject); break;
+            case Leave.DeactivateObject: part.SceneObject.SetActive(false); break;
+            case Leave.DeactivateParent: parent.SetActive(false); break;
+            case Leave.DestroyTriggerObject: e.Destroy(zone.SceneObject); break;
+        }
+        e.Steps(5, Dt);
+
+        // The side still in play hears exactly one exit and nothing after it.
+        var (survivor, name) = how is Leave.DisableTrigger or Leave.DestroyTriggerObject ? (partLog, "zone") : (zoneLog, "part");
+        Assert.Equal(1, survivor.Count("exit:" + name));
+        Assert.Equal("exit:" + name, survivor.Lines[^1]);
+        if (how == Leave.DisableCollider || how == Leave.DisableTrigger)
+        {
+            // A disabled collider on an active object still hears its own exit.
+            var own = how == Leave.DisableCollider ? partLog : zoneLog;
+            Assert.Equal(1, own.Count("exit:" + (how == Leave.DisableCollider ? "zone" : "part")));
+        }
+    }
+
+    [Fact]
+    public void ReEnabledColliderEntersAgain()
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        var log = zone.Listen();
+        var part = e.Box("part", Vector3.Zero, new Vector3(1f));
+        e.Steps(2, Dt);
+        part.Enabled = false;
+        part.Enabled = true;
+        e.Steps(2, Dt);
+        Assert.Equal(new[] { "enter:part", "stay:part", "exit:part", "enter:part", "stay:part" }, log.Lines);
+    }
+
+    [Fact]
+    public void BodyOfSeveralCollidersReportsEachCollider()
+    {
+        var (e, _) = Create();
+        e.Floor();
+        var zone = e.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var log = zone.Listen();
+        var racer = e.CreateObject("racer", new Vector3(0f, 5f, 0f));
+        var rb = racer.AddComponent<Rigidbody>();
+        foreach (var (name, y) in new[] { ("hips", 0f), ("head", 0.8f) })
+        {
+            var bone = e.CreateObject(name, new Vector3(0f, 5f + y, 0f), racer.Transform);
+            bone.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            bone.AddComponent<SphereCollider>().Radius = 0.3f;
+        }
+        e.Steps(150, Dt);
+
+        Assert.Equal(1, log.Count("enter:hips"));
+        Assert.Equal(1, log.Count("enter:head"));
+        Assert.Equal(0, log.Count("enter:racer"));
+        Assert.Same(rb, ((Collider)racer.Transform.Find("head")!.SceneObject.GetComponent<SphereCollider>()!).AttachedRigidbody);
+        Assert.InRange(racer.Transform.Position.Y, 0.2f, 0.4f);
+    }
+
+    sealed class Pickup : Component, ITriggerListener
+    {
+        public int Enters;
+        public void OnTriggerEnter(Collider other)
+        {
+            Enters++;
+            GetComponent<BoxCollider>()!.Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void TriggerDisabledInsideEnterHearsNoFurtherContacts()
+    {
+        // Scenario: two colliders reach a pickup in the same step; the first enter disables the pickup's
+        // trigger, so the second enter must not arrive, and neither must an exit for a pair never entered.
+        var (e, _) = Create();
+        var pickup = e.Box("pickup", Vector3.Zero, new Vector3(2f), trigger: true);
+        var handler = pickup.SceneObject.AddComponent<Pickup>();
+        var a = e.Box("a", new Vector3(0.3f, 0f, 0f), new Vector3(0.5f));
+        var b = e.Box("b", new Vector3(-0.3f, 0f, 0f), new Vector3(0.5f));
+        var aLog = a.Listen();
+        var bLog = b.Listen();
+        e.Steps(4, Dt);
+
+        Assert.Equal(1, handler.Enters);
+        Assert.Equal(new[] { "enter:pickup", "exit:pickup" }, aLog.Lines);
+        Assert.Empty(bLog.Lines);
+    }
+
+    [Fact]
+    public void LayerMatrixAndIgnoredPairsHideTriggers()
+    {
+        var (e, physics) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true, layer: 3);
+        var log = zone.Listen();
+        e.Box("ghost", Vector3.Zero, new Vector3(1f), layer: 5);
+        var ignored = e.Box("ignored", Vector3.Zero, new Vector3(1f));
+        e.Box("seen", Vector3.Zero, new Vector3(1f));
+        physics.SetLayerCollision(3, 5, false);
+        physics.IgnoreCollision(zone, ignored);
+        e.Steps(2, Dt);
+        Assert.Equal(new[] { "enter:seen", "stay:seen" }, log.Lines);
+    }
+
+    public enum Nudge { MoveTrigger, MoveSleepingBody, ScaleTrigger }
+
+    [Theory]
+    [InlineData(Nudge.MoveTrigger)]
+    [InlineData(Nudge.MoveSleepingBody)]
+    [InlineData(Nudge.ScaleTrigger)]
+    public void RestingPairIsTestedAgainWhenEitherSideChanges(Nudge nudge)
+    {
+        // Resting pairs reuse last step's overlap; a moved or resized side must not keep a stale one.
+        var (e, _) = Create();
+        e.Floor();
+        var zone = e.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+        var log = zone.Listen();
+        var box = e.DynamicBox("box", new Vector3(0f, 0.5f, 0f), 0.5f);
+        e.Steps(300, Dt);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(0, log.Count("exit:box"));
+
+        switch (nudge)
+        {
+            case Nudge.MoveTrigger: zone.Transform.Position = new Vector3(5f, 0.5f, 0f); break;
+            case Nudge.MoveSleepingBody: box.Transform.Position = new Vector3(-5f, 0.25f, 0f); break;
+            case Nudge.ScaleTrigger: zone.Transform.LocalScale = new Vector3(0.1f, 1f, 1f); zone.Transform.Position = new Vector3(0.6f, 0.5f, 0f); break;
+        }
+        e.Steps(2, Dt);
+        Assert.Equal(1, log.Count("exit:box"));
+    }
+}
