@@ -98,6 +98,8 @@ public sealed class OptionParser
             var error = spec.Apply(o, value);
             if (error != null) return Fail(error);
         }
+        // Without a fixed number of frames there is no last frame to save.
+        if (o.ScreenshotPath != null && o.Frames == null) return Fail("--screenshot needs --frames N");
         return new ParseResult(o, null);
     }
 

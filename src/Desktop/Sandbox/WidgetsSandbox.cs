@@ -103,6 +103,10 @@ public static class WidgetsSandbox
                 new Material("far", colors[i % colors.Length]), shadow: true);
         }
 
+        // A see-through ghost in front of the rope, to show blending over what is behind.
+        Mesh(engine, "Ghost", PrimitiveShape.Capsule, new Vector3(-2f, 1.2f, 13f), new Vector3(0.9f, 0.6f, 0.9f),
+            new Material("ghost", new Color(0.8f, 0.9f, 1f, 0.45f)), shadow: true).AddComponent<Spinner>().BobHeight = 0.4f;
+
         SandboxUi.Build(engine);
     }
 }
