@@ -81,7 +81,7 @@ internal sealed class HazardRig
             root.AddComponent(speed);
             for (int i = 0; i < colliders; i++)
             {
-                var part = Engine.CreateObject($"{name} part {i}", position + new Vector3(0.3f * i, 0, 0), root.Transform);
+                var part = Engine.CreateObject($"{name} part {i}", new Vector3(0.3f * i, 0, 0), root.Transform);
                 part.Tag = tag;
                 part.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.6f, 0.3f) });
                 part.AddComponent(new Character_Info
