@@ -47,6 +47,8 @@ public static class RacerTemplates
         var control = root.AddComponent(new Player_Move_Control { StopUpdate = true });
         root.GetComponent<ThirdPersonController>()!.Control = control.state.Control;
         root.AddComponent(new Character_Info { _IsPlayer = true, _GameSetting = settings, _AudioSourcce = audio });
+        // Marks the capsule as the one that collects coins.
+        root.AddComponent<Game.Outcome.PlayerInventory>();
         root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
         AddCommonParts(engine, root, settings, audio, isPlayer: true, hairSeed: 0);
         return root;
