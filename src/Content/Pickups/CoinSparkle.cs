@@ -1,4 +1,4 @@
-using Engine.Effects;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Content.Pickups;
@@ -10,7 +10,7 @@ public sealed class CoinSparkle : Component
 
     protected override void Start()
     {
-        var particles = GetComponent<ParticleSystem>();
+        var particles = GetComponent<ParticleEmitter>();
         particles?.Play();
         Invoke(() => particles?.Stop(), BurstSeconds);
         Engine.Destroy(SceneObject, LifeSeconds);

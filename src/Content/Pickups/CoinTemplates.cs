@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Audio;
-using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -20,9 +19,9 @@ public static class CoinTemplates
     public static readonly Template Sparkle = new("Coin Sparkle", engine =>
     {
         var o = engine.CreateObject("Coin Sparkle");
-        o.AddComponent(new ParticleSystem
+        o.AddComponent(new ParticleEmitter
         {
-            Rate = 160f, Lifetime = 0.6f, StartSpeed = 3.5f, Spread = 1f, StartSize = 0.12f, StartColor = SparkColor, Gravity = 5f,
+            Rate = 160f, Lifetime = 0.6f, Speed = 3.5f, SpreadAngle = 90f, StartSize = 0.12f, StartColor = SparkColor, Gravity = 5f, PlayOnAwake = false,
         });
         o.AddComponent<CoinSparkle>();
         return o;
@@ -46,7 +45,7 @@ public static class CoinTemplates
         disc.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Size = new Vector3(0.62f, 0.05f, 0.62f), Material = Gold });
 
         var glint = engine.CreateObject("Glint", coin.Transform);
-        glint.AddComponent(new ParticleSystem { Rate = 0f, StartColor = SparkColor });
+        glint.AddComponent(new ParticleEmitter { Rate = 0f, StartColor = SparkColor, PlayOnAwake = false });
 
         coin.AddComponent(new Coin { collectSound = clink, _currencyParticlePrefeb = glint, _currencyParticleTemplate = Sparkle });
         return coin;
