@@ -12,6 +12,7 @@ public static class BenchRegistry
         new("nav", NavBench.Run),
         new("physics", PhysicsBench.Run),
         new("puppets", PuppetBench.Run),
+        new("render", RenderBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>

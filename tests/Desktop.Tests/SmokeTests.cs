@@ -118,6 +118,31 @@ public class SmokeTests
     }
 
     [Fact]
+    public void ResetProgressDeletesStoredValuesBeforeStart()
+    {
+        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        var dir = TempDir();
+        try
+        {
+            var saved = new Engine.Storage.JsonSettingsStore(dir);
+            saved.SetInt("coins", 250);
+            saved.Flush();
+
+            var (keep, _, err1) = Start(["--frames", "2", "--data-dir", dir, "--mute"]);
+            Assert.True(keep == 0, err1);
+            Assert.Equal(250, new Engine.Storage.JsonSettingsStore(dir).GetInt("coins"));
+
+            var (reset, _, err2) = Start(["--frames", "2", "--data-dir", dir, "--mute", "--reset-progress"]);
+            Assert.True(reset == 0, err2);
+            Assert.False(new Engine.Storage.JsonSettingsStore(dir).HasKey("coins"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void WithoutADisplayItExitsWithOneLine()
     {
         var dir = TempDir();

@@ -22,6 +22,9 @@ public static class GamePlayScene
         engine.CreateObject("GamePlayManager").AddComponent(new GamePlayManager { _Ground = ground, _GameSetting = assets.GameSetting });
         engine.CreateObject("Level_Manager").AddComponent(new Level_Manager { _LevelData = assets.LevelData });
         GamePlayRaceBuilder.Build(engine, assets);
+        Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
+        // Fog far enough out that the next stretch of course reads from behind the player.
+        engine.CreateObject("Render Settings").AddComponent(new RenderSettings { FogStart = 45f, FogEnd = 170f });
     }
 
     static SceneObject BuildGround(GameEngine engine)

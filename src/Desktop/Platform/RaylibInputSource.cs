@@ -10,7 +10,7 @@ public sealed class RaylibInputSource : IInputSource
 {
     const float StickDeadZone = 0.2f;
 
-    static readonly (KeyboardKey from, Key to)[] keyMap = BuildKeyMap();
+    internal static readonly (KeyboardKey from, Key to)[] KeyMap = BuildKeyMap();
     readonly StringBuilder typed = new(16);
 
     public void Poll(InputState input, float unscaledDelta)
@@ -20,7 +20,7 @@ public sealed class RaylibInputSource : IInputSource
         input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
         input.MouseWheel = GetMouseWheelMove();
 
-        foreach (var (from, to) in keyMap) input.SetKey(to, IsKeyDown(from));
+        foreach (var (from, to) in KeyMap) input.SetKey(to, IsKeyDown(from));
 
         int c;
         while ((c = GetCharPressed()) != 0)

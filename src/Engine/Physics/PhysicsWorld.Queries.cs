@@ -29,11 +29,14 @@ public sealed partial class PhysicsWorld
         {
             layerMatrix[layerA] |= 1u << layerB;
             layerMatrix[layerB] |= 1u << layerA;
+            return;
         }
-        else
+        layerMatrix[layerA] &= ~(1u << layerB);
+        layerMatrix[layerB] &= ~(1u << layerA);
+        foreach (var c in colliders)
         {
-            layerMatrix[layerA] &= ~(1u << layerB);
-            layerMatrix[layerB] &= ~(1u << layerA);
+            int l = c.SceneObject.Layer;
+            if (l == layerA || l == layerB) DropRejectedContacts(BodyOf(c));
         }
     }
 
@@ -41,16 +44,52 @@ public sealed partial class PhysicsWorld
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         var key = PairKey(EnsureId(a), EnsureId(b));
-        if (ignore) ignoredColliders.Add(key);
-        else ignoredColliders.Remove(key);
+        if (!ignore)
+        {
+            ignoredColliders.Remove(key);
+            return;
+        }
+        ignoredColliders.Add(key);
+        DropRejectedContacts(BodyOf(a));
     }
 
     /// <summary>Stops (or restarts) contacts between every collider of two bodies (ragdoll neighbours).</summary>
     public void IgnoreCollision(Rigidbody a, Rigidbody b, bool ignore = true)
     {
         var key = PairKey(EnsureId(a), EnsureId(b));
-        if (ignore) ignoredBodies.Add(key);
-        else ignoredBodies.Remove(key);
+        if (!ignore)
+        {
+            ignoredBodies.Remove(key);
+            return;
+        }
+        ignoredBodies.Add(key);
+        DropRejectedContacts(a.Body);
+    }
+
+    readonly List<Jitter2.Dynamics.Arbiter> arbiterScratch = new();
+
+    // The broad phase keeps contacts it has already made, so a pair ruled out later is cut here, and
+    // sleeping bodies are woken so they notice.
+    void DropRejectedContacts(Jitter2.Dynamics.RigidBody? body)
+    {
+        if (body == null) return;
+        arbiterScratch.Clear();
+        foreach (var a in body.Contacts) arbiterScratch.Add(a);
+        foreach (var a in arbiterScratch)
+        {
+            ref var d = ref a.Handle.Data;
+            if (!byShapeId.TryGetValue(d.Key.Key1, out var c1) || !byShapeId.TryGetValue(d.Key.Key2, out var c2)) continue;
+            if (ShouldCollide(c1, c2)) continue;
+            Wake(a.Body1);
+            Wake(a.Body2);
+            world.Remove(a);
+        }
+        arbiterScratch.Clear();
+    }
+
+    static void Wake(Jitter2.Dynamics.RigidBody b)
+    {
+        if (b.MotionType != Jitter2.Dynamics.MotionType.Static) b.SetActivationState(true);
     }
 
     bool Ignored(Collider a, Collider b)
@@ -69,8 +108,11 @@ public sealed partial class PhysicsWorld
     bool ShouldCollide(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not IColliderShape sa || b is not IColliderShape sb) return true;
-        var ca = sa.Collider;
-        var cb = sb.Collider;
+        return ShouldCollide(sa.Collider, sb.Collider);
+    }
+
+    bool ShouldCollide(Collider ca, Collider cb)
+    {
         if (ca.IsTrigger || cb.IsTrigger) return false;
         if (!GetLayerCollision(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
         return !Ignored(ca, cb);

@@ -253,6 +253,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
             c.StaticBody = body;
         }
         c.Shape = shape;
+        c.BoundLayer = c.SceneObject.Layer;
         MarkMoved(c);
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
@@ -427,13 +428,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
 
     // ---- stepping ----
 
-    // Scale changes and child colliders moved relative to their body need a new shape.
+    // Scale changes and child colliders moved relative to their body need a new shape; a new layer may
+    // rule out contacts the body already has.
     void DetectShapeChanges()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.Shape == null || c.Dirty) continue;
+            if (c.SceneObject.Layer != c.BoundLayer)
+            {
+                c.BoundLayer = c.SceneObject.Layer;
+                DropRejectedContacts(BodyOf(c));
+            }
             var t = c.Transform;
             if (t.LossyScale != c.BoundScale) { MarkDirty(c); continue; }
             var owner = c.BoundBody;

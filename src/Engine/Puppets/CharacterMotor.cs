@@ -63,7 +63,7 @@ public sealed class CharacterMotor
         airJumps = 0;
     }
 
-    public MotorOutput Step(CharacterControlState control, in MotorInput input)
+    public MotorOutput Step(ICharacterControl control, in MotorInput input)
     {
         bool grounded = input.GroundHit && input.Time >= groundIgnoredUntil;
         if (grounded && !wasGrounded)
@@ -75,6 +75,7 @@ public sealed class CharacterMotor
 
         var up = input.Up;
         var move = Flatten(control.Move, up);
+        if (move.LengthSquared() > 1f) move = Vector3.Normalize(move);
         var velocity = input.Velocity;
         var vertical = up * Vector3.Dot(velocity, up);
         var horizontal = velocity - vertical;
@@ -94,7 +95,7 @@ public sealed class CharacterMotor
         return new MotorOutput(horizontal + vertical, grounded, false);
     }
 
-    bool CanJump(CharacterControlState control, in MotorInput input, bool grounded)
+    bool CanJump(ICharacterControl control, in MotorInput input, bool grounded)
     {
         if (!input.Balanced || control.Crouch) return false;
         if (grounded) return input.Time - lastLanding >= JumpRepeatDelay - 1e-5f;

@@ -32,8 +32,8 @@ public static class PoseLibrary
         p.Reset();
         float a = phase * Tau;
         float s = MathF.Sin(a), c = MathF.Cos(a);
-        p.Set(Bone.LeftUpperLeg, -42f * s);
-        p.Set(Bone.RightUpperLeg, 42f * s);
+        p.Set(Bone.LeftUpperLeg, -34f * s);
+        p.Set(Bone.RightUpperLeg, 34f * s);
         p.Set(Bone.LeftLowerLeg, 12f + 70f * MathF.Max(0f, c));
         p.Set(Bone.RightLowerLeg, 12f + 70f * MathF.Max(0f, -c));
         p.Set(Bone.LeftUpperArm, 38f * s, 0f, -12f);
@@ -43,7 +43,8 @@ public static class PoseLibrary
         p.Set(Bone.Hips, 4f, 9f * s);
         p.Set(Bone.Spine, 9f, -14f * s);
         p.Set(Bone.Head, -6f, 5f * s);
-        p.HipsOffset = new System.Numerics.Vector3(0f, -0.05f + 0.05f * MathF.Abs(s), 0f);
+        // Legs spread wide reach less far down: the hips drop so the leading foot still meets the ground.
+        p.HipsOffset = new System.Numerics.Vector3(0f, -0.02f - 0.075f * MathF.Abs(s), 0f);
     }
 
     /// <summary>Take-off and rise: knees pulled up, arms thrown up. <paramref name="leftLeads"/> picks the leg in front.</summary>

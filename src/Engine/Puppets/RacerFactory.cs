@@ -13,7 +13,8 @@ namespace Engine.Puppets;
 /// <example>
 /// <code>
 /// var racer = RacerFactory.CreateRacer(engine, "Player", Color.Blue, new RacerOptions { IsPlayer = true });
-/// racer.GetComponent&lt;ThirdPersonController&gt;()!.Control!.Move = Vector3.UnitZ;
+/// var control = (CharacterControlState)racer.GetComponent&lt;ThirdPersonController&gt;()!.Control!;
+/// control.Move = Vector3.UnitZ;
 /// racer.GetComponent&lt;Puppet&gt;()!.State = PuppetState.Dead;
 /// </code>
 /// </example>

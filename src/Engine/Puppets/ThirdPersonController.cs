@@ -17,7 +17,7 @@ public sealed class ThirdPersonController : Component
     RaycastHit groundHit;
 
     /// <summary>The request the controller follows; shared with whatever steers (joystick, autoplay).</summary>
-    public CharacterControlState? Control { get; set; }
+    public ICharacterControl? Control { get; set; }
 
     /// <summary>Jump and air rules (air speed, jump power, repeat delay, double jump).</summary>
     public CharacterMotor Motor { get; } = new();
@@ -68,10 +68,7 @@ public sealed class ThirdPersonController : Component
         float forward = Animation != null ? amount * MoveSpeed / MathF.Max(1e-3f, Animation.SpeedPerForward) : 0f;
         float groundSpeed = Animation != null ? Animation.GroundSpeed(forward) : amount * MoveSpeed;
         var move = control.Move.LengthSquared() > 1f ? Vector3.Normalize(control.Move) : control.Move;
-        var request = control.Move;
-        control.Move = move;
         var result = Motor.Step(control, new MotorInput(Time.FixedTime, Time.DeltaTime, hit, balanced, Body.Velocity, up, groundSpeed));
-        control.Move = request;
 
         var v = result.Velocity;
         if (steep && !result.Jumped) v = LimitSlope(v, up);

@@ -69,6 +69,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>True while the steady rate runs (between <see cref="Play"/> and <see cref="Stop"/>).</summary>
     public bool Emitting { get; private set; }
 
+    /// <summary>The emission switch: off holds the steady rate back without stopping the system.</summary>
+    public bool EmissionEnabled { get; set; } = true;
+
+    /// <summary>Playing with emission on: new particles appear.</summary>
+    public bool IsEmitting => Emitting && EmissionEnabled;
+
     public int ParticleCount => count;
 
     /// <summary>Emitting, or particles still alive.</summary>
@@ -132,7 +138,7 @@ public sealed class ParticleEmitter : Component
             pendingBurst = false;
             for (int i = 0; i < Burst; i++) Emit(random);
         }
-        if (Emitting && Rate > 0f && dt > 0f)
+        if (IsEmitting && Rate > 0f && dt > 0f)
         {
             emitDebt += Rate * dt;
             while (emitDebt >= 1f)

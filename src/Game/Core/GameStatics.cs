@@ -7,5 +7,8 @@ internal static class GameStatics
     internal static void ResetForTests()
     {
         Static_Events.ResetForTests();
+        Outcome.PlayerInventory.ResetForTests();
+        Services.AdsManager.ResetForTests();
+        Services.Custom_Analytics.ResetForTests();
     }
 }

@@ -1,4 +1,4 @@
-using Engine.Effects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Game.Core;
 
@@ -8,7 +8,7 @@ namespace Game.Levels;
 public sealed class Level_Start_CheckPoint : Component
 {
     public SceneObject _Barrier = null!;
-    public ParticleSystem[] _Particles = [];
+    public ParticleEmitter[] _Particles = [];
     public GameSetting_Asset _GameSetting = null!;
 
     protected override void Awake() => EnableDisable_Particles(false);

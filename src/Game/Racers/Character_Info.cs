@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Scenes;
 using Game.Core;
+using Game.Effects;
 
 namespace Game.Racers;
 
@@ -10,6 +11,8 @@ public class Character_Info : Component
 {
     public bool InProgress;
     public bool _IsPlayer;
+    public CharacterFake_Death_Effect? CharacterFakeDeathEffect;
+    public CharacterFake_Speed_Effect? CharacterFakeSpeedEffect;
     public GameSetting_Asset _GameSetting = null!;
     public AudioSource? _AudioSourcce;
 

@@ -99,4 +99,40 @@ public class JointTests
         if (ignore) Assert.Equal(0.3f, gap, 4);
         else Assert.True(gap > 0.9f, $"overlapping boxes push apart, gap {gap}");
     }
+
+    public enum Cut { IgnoreColliders, IgnoreBodies, IgnoreLayers, MoveToIgnoredLayer }
+
+    [Theory]
+    [InlineData(Cut.IgnoreColliders)]
+    [InlineData(Cut.IgnoreBodies)]
+    [InlineData(Cut.IgnoreLayers)]
+    [InlineData(Cut.MoveToIgnoredLayer)]
+    public void IgnoringAPairAlreadyInContactLetsGo(Cut how)
+    {
+        var (e, physics) = Create();
+        var floor = e.Floor();
+        var box = e.DynamicBox("box", new Vector3(0f, 0.5f, 0f));
+        box.SceneObject.Layer = 4;
+        e.Steps(100, Dt);
+        Assert.True(box.IsSleeping);
+        var lid = e.DynamicBox("lid", new Vector3(0f, 1.5f, 0f));
+        e.Steps(100, Dt);
+        Assert.True(lid.IsSleeping);
+        switch (how)
+        {
+            case Cut.IgnoreColliders: physics.IgnoreCollision(floor, box.GetComponent<Collider>()!); break;
+            case Cut.IgnoreBodies: physics.IgnoreCollision(lid, box); break;
+            case Cut.IgnoreLayers: physics.SetLayerCollision(0, 4, false); break;
+            case Cut.MoveToIgnoredLayer:
+                physics.SetLayerCollision(0, 5, false);
+                box.SceneObject.Layer = 5;
+                break;
+        }
+        e.Steps(50, Dt);
+        // Ignoring the lid drops the lid through the box onto the floor; every other cut drops the box
+        // through the floor.
+        var (faller, below) = how == Cut.IgnoreBodies ? (lid, 0.6f) : (box, -1f);
+        Assert.True(faller.Transform.Position.Y < below, $"{faller.Name} at {faller.Transform.Position}");
+        if (how == Cut.IgnoreBodies) Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+    }
 }

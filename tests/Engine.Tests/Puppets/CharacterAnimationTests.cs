@@ -26,10 +26,10 @@ public class CharacterAnimationTests
     }
 
     [Theory]
-    [InlineData(1f, 1f)]
-    [InlineData(2f, 2f)]
-    [InlineData(0.5f, 0.5f)]
-    public void SpeedMultiplierScalesGroundSpeedCycleAndFootfalls(float multiplier, float ratio)
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.5f)]
+    public void SpeedMultiplierScalesGroundSpeedCycleAndFootfalls(float multiplier)
     {
         var (e, anim, animator, _) = Racer();
         animator.SetFloat("Forward", 1.6f);
@@ -39,9 +39,9 @@ public class CharacterAnimationTests
 
         e.Steps(240); // 4 s
 
-        Assert.Equal(3.2f * ratio, anim.GroundSpeed(1.6f), 3);
+        Assert.Equal(3.2f * multiplier, anim.GroundSpeed(1.6f), 3);
         // 3.2 m/s over a 1.5 m stride: about 2.13 cycles per second, two footfalls per cycle.
-        float cycles = 4f * 3.2f * ratio / 1.5f;
+        float cycles = 4f * 3.2f * multiplier / 1.5f;
         Assert.InRange(anim.NormalizedTime, cycles * 0.95f, cycles * 1.02f);
         Assert.InRange(footfalls, (int)(cycles * 2f) - 2, (int)(cycles * 2f) + 1);
     }

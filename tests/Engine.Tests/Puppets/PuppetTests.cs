@@ -19,6 +19,7 @@ public class PuppetTests
         public ThirdPersonController? Controller;
         public readonly List<(BalanceState state, double time)> Changes = new();
         public double Now => E.Time.FixedTimeExact;
+        public CharacterControlState Control => (CharacterControlState)Controller!.Control!;
     }
 
     static Racer Create(bool player = true, RacerOptions? options = null)
@@ -70,7 +71,7 @@ public class PuppetTests
     public void KnockedDownRacerLiesLimpThenStandsAndRunsAgain()
     {
         var r = Create();
-        var control = r.Controller!.Control!;
+        var control = r.Control;
         control.Move = Vector3.UnitZ;
         r.E.Steps(50, Dt);
 
@@ -82,7 +83,7 @@ public class PuppetTests
         // Limp: it has collapsed onto the floor while the controller still asks to run.
         Assert.InRange(r.Puppet.HipsPosition.Y, 0f, 0.5f);
         Assert.Equal(BalanceState.Unpinned, r.Puppet.Balance);
-        Assert.True(r.Controller.Control!.Move == Vector3.UnitZ && r.Root.GetComponent<Rigidbody>()!.Velocity.Length() < 1f);
+        Assert.True(control.Move == Vector3.UnitZ && r.Root.GetComponent<Rigidbody>()!.Velocity.Length() < 1f);
 
         r.Puppet.State = PuppetState.Alive;
         r.E.Steps(200, Dt);
@@ -172,7 +173,7 @@ public class PuppetTests
     {
         var r = Create();
         r.Root.GetComponent<CharacterAnimation>()!.AnimSpeedMultiplier = multiplier;
-        r.Controller!.Control!.Move = Vector3.UnitX;
+        r.Control.Move = Vector3.UnitX;
         r.E.Steps(10, Dt);
         var start = r.Root.Transform.Position;
         r.E.Steps(50, Dt);
@@ -186,12 +187,12 @@ public class PuppetTests
     public void JumpWaitsWhileOffBalanceThenGoesUpAndClearsTheRequest()
     {
         var r = Create();
-        var control = r.Controller!.Control!;
+        var control = r.Control;
         r.Puppet.State = PuppetState.Dead;
         control.Jump = true;
         r.E.Steps(25, Dt);
         Assert.True(control.Jump, "no jump while knocked down");
-        Assert.Equal(0, r.Controller.JumpCount);
+        Assert.Equal(0, r.Controller!.JumpCount);
 
         r.Puppet.State = PuppetState.Alive;
         float peak = 0f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Effects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Game.Core;
@@ -136,7 +136,7 @@ public class LevelCreationTests : GameTest
         var gate = engine.CreateObject("gate");
         var barrier = engine.CreateObject("barrier", gate.Transform);
         var effects = new[] { engine.CreateObject("fx 1", gate.Transform), engine.CreateObject("fx 2", gate.Transform) }
-            .Select(o => o.AddComponent(new ParticleSystem { Rate = 50f })).ToArray();
+            .Select(o => o.AddComponent(new ParticleEmitter { Rate = 50f })).ToArray();
         gate.AddComponent(new Level_Start_CheckPoint { _Barrier = barrier, _Particles = effects, _GameSetting = settings });
 
         for (int i = 0; i < 60; i++) engine.Step(1f / 60f);

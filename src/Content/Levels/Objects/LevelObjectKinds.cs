@@ -10,6 +10,7 @@ public static class LevelObjectKinds
         Add(new StartGateObject());
         Add(new FinishAreaObject());
         Add(new FailAreaObject());
+        Add(new CoinsObject());
     }
 
     static void Add(LevelObjectKind kind) => kinds[kind.Name] = kind;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Levels.Building;
 using Content.Levels.Format;
-using Engine.Effects;
 using Engine.Rendering;
 using Game.Levels;
 
@@ -29,13 +28,13 @@ public sealed class StartGateObject : LevelObjectKind
         ctx.Box("Beam", gate.Transform, frame.At(new Vector3(0, height, 0)), rot, new Vector3(width + 2 * post, 0.5f, post), LevelPalette.GateFrame, BoxKind.NoCollider);
         var barrier = ctx.Box("Barrier", gate.Transform, frame.At(new Vector3(0, 0.9f, 0)), rot, new Vector3(width, 1.8f, 0.25f), LevelPalette.Barrier);
 
-        var particles = new List<ParticleSystem>();
+        var particles = new List<ParticleEmitter>();
         foreach (float x in new[] { -half, half })
         {
             var p = ctx.Object("Confetti", gate.Transform, frame.At(new Vector3(x, height + 0.3f, 0)), rot);
-            particles.Add(p.AddComponent(new ParticleSystem
+            particles.Add(p.AddComponent(new ParticleEmitter
             {
-                Rate = 40f, Lifetime = 1.5f, StartSpeed = 5f, Spread = 0.6f, StartSize = 0.18f,
+                Rate = 40f, Lifetime = 1.5f, Speed = 5f, SpreadAngle = 35f, StartSize = 0.18f, PlayOnAwake = false,
                 StartColor = x < 0 ? new Color(1f, 0.85f, 0.1f) : new Color(0.2f, 0.9f, 1f), Gravity = 6f,
             }));
         }

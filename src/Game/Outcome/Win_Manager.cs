@@ -1,0 +1,83 @@
+using System.Collections;
+using Engine.Puppets;
+using Engine.Routines;
+using Game.Core;
+
+namespace Game.Outcome;
+
+/// <summary>The win dialog: takes the level's coins when the win is decided and, on its button, plays the coin
+/// pile, stores balance plus coins and moves on to the next level.</summary>
+public sealed class Win_Manager : Decision_Manager
+{
+    public int amount;
+    public int CurrenctCurrency;
+    public CurrencyPile_Animation? currencyPileAnimation;
+    public Animator? _thumb;
+    public Animator? _thumb1;
+
+    /// <summary>The win button has been pressed.</summary>
+    public bool next;
+
+    protected override void OnEnable() => Static_Events.Win.OpenDialogue += MakeDecision;
+
+    protected override void OnDisable() => Static_Events.Win.OpenDialogue -= MakeDecision;
+
+    public override void MakeDecision(float time)
+    {
+        if (_GameSetting.IsDecision) return;
+        _GameSetting.SetStatus(GameSetting_Asset.GameState.Win);
+        StopDecision();
+        _Cor = StartRoutine(delayMakeDecision(time));
+        var data = _GameSetting.GameData;
+        Static_Events.AnalyticsEvents.WinLog?.Invoke(data.GetLevelNumber());
+        amount = data.GetCurrency();
+        CurrenctCurrency = PlayerInventory._numberOfCoins;
+        PlayerInventory._numberOfCoins = 0;
+        if (_CurrencyText != null) _CurrencyText.Text = CurrenctCurrency.ToString();
+    }
+
+    protected override IEnumerator delayMakeDecision(float time)
+    {
+        yield return Wait.Seconds(time);
+        _Dialogue.SetActive(true);
+        PlaySound();
+        StartRoutine(ThumbAnimation());
+    }
+
+    IEnumerator ThumbAnimation()
+    {
+        yield return Wait.Seconds(0.5f);
+        _thumb?.SetTrigger("PlayAnimation");
+        yield return Wait.Seconds(0.2f);
+        _thumb1?.SetTrigger("PlayAnimation");
+    }
+
+    public override void PlaySound() => _GameSetting.SoundData.PlayLevelWinSound(_AudioSource);
+
+    public override void ButtonClick()
+    {
+        if (next) return;
+        next = true;
+        StartRoutine(PileOfCoin());
+    }
+
+    IEnumerator PileOfCoin()
+    {
+        try { currencyPileAnimation!.RewardPileofCurrency(10); }
+        catch (Exception e) { Log.Error(e.Message); }
+        yield return Wait.Seconds(0.5f);
+
+        int total = amount + CurrenctCurrency;
+        currencyPileAnimation?.SetTotalScore(total);
+        var data = _GameSetting.GameData;
+        data.SetCurrency(total);
+        // Written through now, not at the next load: the coins are the player's from this moment.
+        data.Store.Flush();
+        if (_CurrencyText != null) _CurrencyText.Text = CurrenctCurrency.ToString();
+        yield return Wait.Seconds(2.5f);
+
+        try { Static_Events.AdsEvents.ShowInstertitial!(data.GetLevelNumber(), "NextLevel", data.GetLevelIndex()); }
+        catch (Exception e) { Log.Error(e.Message); }
+        NextLevelButton();
+    }
+}

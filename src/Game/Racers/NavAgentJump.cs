@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Routines;
+using Engine.Scenes;
+using Game.Core;
+using Game.Racers;
+
+/// <summary>
+/// The grounded AI jump: on every jump request the racer leaves its agent, is thrown upwards with a push
+/// along the reference body's motion, and is handed back once a short ray below it finds ground.
+/// </summary>
+/// <remarks>
+/// The push is the reference velocity plus the racer's forward axis, scaled by the agent's speed and not
+/// normalized: a fast reference body throws the racer far. A racer that never finds ground again (it fell
+/// off the course) stays with the physics engine.
+/// </remarks>
+public class NavAgentJump : Component
+{
+    public NavAgent agent = null!;
+    public float jumpHeight = 5f;
+    public float jumpDuration = 1f;
+    public bool isJumping;
+    public RoutineHandle? JumpItCor;
+    public Rigidbody? rb;
+    public float _DelayJumpValue;
+    public Rigidbody? _PlayerRigidbody;
+    public float groundCheckDistance = 0.1f;
+    public int groundLayer;
+    public SceneObject? RaycastPosition;
+
+    Action? jumpIt;
+
+    protected override void Start() => rb = GetComponent<Rigidbody>();
+
+    protected override void OnEnable() => Static_Events.Jump.Jump += jumpIt ??= JumpIt;
+
+    protected override void OnDisable()
+    {
+        if (jumpIt != null) Static_Events.Jump.Jump -= jumpIt;
+        StopJumpItCor();
+    }
+
+    void JumpIt()
+    {
+        if (!agent.Enabled || isJumping) return;
+        isJumping = true;
+        StopJumpItCor();
+        JumpItCor = StartRoutine(Jump());
+    }
+
+    public IEnumerator Jump()
+    {
+        yield return new WaitForSeconds(_DelayJumpValue);
+        rb ??= GetComponent<Rigidbody>()!;
+        NavJumpSteps.TakeOff(agent, rb);
+        var direction = Vector3.Zero;
+        if (_PlayerRigidbody != null && _PlayerRigidbody.Velocity.Length() > 0f)
+            direction = _PlayerRigidbody.Velocity + Transform.Forward;
+        // The agent keeps its last velocity for one update after being stopped, so this is its running speed.
+        float speed = agent.Velocity.Length();
+        rb.AddForce(direction * speed + new Vector3(0f, jumpHeight, 0f), ForceMode.VelocityChange);
+        yield return new WaitForSeconds(jumpDuration);
+        while (!IsGrounded()) yield return null;
+        NavJumpSteps.HandBack(agent, rb, Transform.Position);
+        isJumping = false;
+    }
+
+    public bool IsGrounded()
+    {
+        var from = RaycastPosition != null ? RaycastPosition.Transform.Position : Transform.Position;
+        return Engine.Physics().Raycast(from, -Vector3.UnitY, groundCheckDistance + 0.1f, out _, groundLayer);
+    }
+
+    public void StopJumpItCor()
+    {
+        if (JumpItCor != null) StopRoutine(JumpItCor);
+    }
+}

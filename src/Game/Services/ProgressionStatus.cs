@@ -1,0 +1,3 @@
+namespace Game.Services;
+
+public enum ProgressionStatus { Start, Complete, Fail }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Core;
+
+namespace Game.Tests.Racers;
+
+public class NavAgentJumpTests : GameTest
+{
+    const int RacerLayer = 8;
+
+    readonly GameEngine engine = GameEngines.Create();
+    SceneObject racer = null!;
+    NavAgent agent = null!;
+    Rigidbody body = null!;
+
+    static NavPolygon Floor() =>
+        new(new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(5, 0, 60), new Vector3(-5, 0, 60));
+
+    void Course(bool ground)
+    {
+        engine.Navigation().AddSurface([Floor()]);
+        if (!ground) return;
+        using (engine.BeginBuild())
+            engine.CreateObject("Ground", new Vector3(0, -0.5f, 25)).AddComponent(new BoxCollider { Size = new Vector3(10, 1, 70) });
+    }
+
+    T Racer<T>() where T : Component, new()
+    {
+        T jump;
+        using (engine.BeginBuild())
+        {
+            racer = engine.CreateObject("AI racer");
+            racer.Layer = RacerLayer;
+            racer.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
+            body = racer.AddComponent(new Rigidbody { Mass = 80, IsKinematic = true, FreezeRotation = true });
+            agent = racer.AddComponent(new NavAgent { Speed = 3.2f, Acceleration = 0f, AutoBraking = false });
+            jump = racer.AddComponent(new T());
+        }
+        return jump;
+    }
+
+    static void RaiseJump() => Static_Events.Jump.Jump?.Invoke();
+
+    [Fact]
+    public void TimedJumpHandsBackExactlyAfterItsDurationAndIgnoresRequestsInTheAir()
+    {
+        // Scenario: a racer runs, jumps; half-way up a second request arrives. Expected: one jump, handed back
+        // at 1 s after takeoff (still above ground), the agent placed where the racer then is.
+        Course(ground: true);
+        var jump = Racer<GamePlay.NavAgentJump>();
+        jump.agent = agent;
+        agent.SetDestination(new Vector3(0, 0, 50));
+        engine.Run(0.5f);
+
+        RaiseJump();
+        engine.Step(GameEngines.Frame); // takeoff happens in this frame's routines
+        Assert.False(body.IsKinematic);
+        Assert.Equal(5f, body.Velocity.Y, 2);
+        Assert.True(agent.IsStopped);
+
+        engine.Run(0.3f);
+        float heightBeforeSecond = racer.Transform.Position.Y;
+        RaiseJump();
+        engine.Run(0.68f);
+        Assert.True(jump.isJumping);
+        Assert.True(racer.Transform.Position.Y > 0.05f && heightBeforeSecond > 0.5f);
+
+        engine.Step(GameEngines.Frame); // 1.0 s after takeoff
+        Assert.False(jump.isJumping);
+        Assert.True(body.IsKinematic);
+        Assert.False(agent.IsStopped);
+        Assert.True(agent.UpdatePosition);
+        var p = racer.Transform.Position;
+        Assert.Equal(new Vector2(p.X, p.Z), new Vector2(agent.NextPosition.X, agent.NextPosition.Z));
+    }
+
+    [Fact]
+    public void RacerWhoseAgentIsSwitchedOffIgnoresTheRequest()
+    {
+        Course(ground: true);
+        var jump = Racer<GamePlay.NavAgentJump>();
+        jump.agent = agent;
+        engine.Step(GameEngines.Frame);
+        agent.Enabled = false;
+
+        RaiseJump();
+        engine.Run(0.2f);
+
+        Assert.False(jump.isJumping);
+        Assert.True(body.IsKinematic);
+    }
+
+    public static TheoryData<Vector3, Vector3> Pushes => new()
+    {
+        // Reference body at rest: straight up.
+        { Vector3.Zero, new Vector3(0, 5, 0) },
+        // Moving at (0, 0, 4), racer facing +z, agent at 3.2: ((0,0,4) + (0,0,1)) * 3.2 + (0,5,0).
+        { new Vector3(0, 0, 4), new Vector3(0, 5, 16) },
+    };
+
+    [Theory, MemberData(nameof(Pushes))]
+    public void GroundedJumpVelocityChangeFollowsTheReferenceBody(Vector3 referenceVelocity, Vector3 expected)
+    {
+        Course(ground: true);
+        Rigidbody reference;
+        using (engine.BeginBuild())
+        {
+            var o = engine.CreateObject("Reference", new Vector3(20, 5, 0));
+            o.AddComponent(new SphereCollider { Radius = 0.2f });
+            reference = o.AddComponent(new Rigidbody { UseGravity = false, LinearDamping = 0f });
+        }
+        var jump = Racer<NavAgentJump>();
+        jump.agent = agent;
+        jump._PlayerRigidbody = reference;
+        // The body stays put while the agent runs, so what the jump adds is the whole velocity.
+        agent.UpdatePosition = false;
+        agent.SetDestination(new Vector3(0, 0, 50));
+        engine.Run(0.2f);
+        reference.Velocity = referenceVelocity;
+        Assert.Equal(3.2f, agent.Velocity.Length(), 3);
+
+        RaiseJump();
+        engine.Step(GameEngines.Frame);
+
+        Assert.False(body.IsKinematic);
+        Assert.Equal(expected.X, body.Velocity.X, 3);
+        Assert.Equal(expected.Y, body.Velocity.Y, 3);
+        Assert.Equal(expected.Z, body.Velocity.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void GroundedJumpHandsBackOnlyOnceTheRayFindsGround(bool ground)
+    {
+        Course(ground);
+        var jump = Racer<NavAgentJump>();
+        jump.agent = agent;
+        jump.groundLayer = 1 << 0;
+        using (engine.BeginBuild())
+            jump.RaycastPosition = engine.CreateObject("Feet", new Vector3(0, 0.05f, 0), racer.Transform);
+        engine.Step(GameEngines.Frame);
+
+        RaiseJump();
+        engine.Run(0.9f);
+        Assert.True(jump.isJumping); // still rising or falling: no test before the duration is over
+
+        engine.Run(2f);
+        Assert.Equal(!ground, jump.isJumping);
+        Assert.Equal(ground, body.IsKinematic);
+        if (!ground) Assert.True(racer.Transform.Position.Y < -5f);
+    }
+}
