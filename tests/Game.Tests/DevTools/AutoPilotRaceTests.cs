@@ -40,11 +40,13 @@ public class AutoPilotRaceTests(ITestOutputHelper output) : GameTest
         AutoPilot.FillReport(game.Engine, report);
         foreach (var r in racers) output.WriteLine($"{r.Name} active={r.ActiveSelf} at {r.Transform.Position} arrived {(arrived.TryGetValue(r, out var a) ? a : -1):0.0}");
 
-        Assert.Equal(GameSetting_Asset.GameState.GamePlay, game.Assets.GameSetting._GameState);
+        // The race started; the player's arrival may already have decided it.
+        Assert.Contains(game.Assets.GameSetting._GameState, new[] { GameSetting_Asset.GameState.GamePlay, GameSetting_Asset.GameState.Win });
         Assert.Equal(wokenAI, manager._AIPlayers.Count(o => o.ActiveSelf));
         Assert.All(manager._AIPlayers.Where(o => o.ActiveSelf), ai => Assert.True(arrived.ContainsKey(ai), $"{ai.Name} stopped at {ai.Transform.Position}"));
         Assert.True(arrived.ContainsKey(manager._Player), $"the player stopped at {manager._Player.Transform.Position}");
-        Assert.Equal((levelIndex, "GamePlay"), (report["levelIndex"], report["gameState"]));
+        Assert.Equal((levelIndex, game.Assets.GameSetting._GameState.ToString()), (report["levelIndex"], report["gameState"]));
+        Assert.Equal(1 + manager._AIPlayers.Length, ((System.Collections.ICollection)report["racers"]!).Count);
     }
 
     static bool Inside(BoxCollider box, Vector3 point)
