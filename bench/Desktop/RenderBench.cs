@@ -54,6 +54,14 @@ public static class RenderBench
         BenchRegistry.Report($"rendered frame, bare loop with the same {Meshes} meshes", bestBare, "ms");
         BenchRegistry.Report("sandbox / bare frame time", bestSandbox / bestBare, "x");
         BenchRegistry.Report("rendered frame allocation, sandbox", bytes, "bytes per frame");
+
+        using var widgets = new SandboxLoop(WidgetsSandbox.Build);
+        widgets.Frames(Warmup);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        double widgetsMs = widgets.Frames(FramesPerRound);
+        BenchRegistry.Report("rendered frame, widgets sandbox (UI, text, effects)", widgetsMs, "ms");
+        BenchRegistry.Report("rendered frame allocation, widgets sandbox",
+            (GC.GetAllocatedBytesForCurrentThread() - start) / (double)FramesPerRound, "bytes per frame");
     }
 
     sealed class SandboxLoop : IDisposable
@@ -62,12 +70,13 @@ public static class RenderBench
         readonly UiFrame frame;
         readonly Desktop.Renderer renderer;
 
-        public SandboxLoop()
+        public SandboxLoop(Action<GameEngine>? build = null)
         {
             frame = UiSystem.Install(engine).Frame;
-            engine.Scenes.Register("bench", e => MeshFieldSandbox.Build(e, Meshes));
+            engine.Scenes.Register("bench", build ?? (e => MeshFieldSandbox.Build(e, Meshes)));
             engine.Scenes.LoadNow("bench");
             renderer = new Desktop.Renderer(engine.Log);
+            frame.TextMeasurer = (text, size) => renderer.Fonts.Measure(text, size * frame.Scale).X / frame.Scale;
         }
 
         /// <summary>Mean milliseconds per frame over <paramref name="n"/> frames.</summary>
@@ -79,6 +88,8 @@ public static class RenderBench
                 frame.ScreenSize = new Vector2(GetScreenWidth(), GetScreenHeight());
                 engine.Step(1f / 60f);
                 renderer.DrawFrame(engine, frame);
+                frame.Canvas.Clear();
+                frame.Overlay.Clear();
             }
             return sw.Elapsed.TotalMilliseconds / n;
         }

@@ -37,6 +37,8 @@ public sealed class GameAssets
     {
         levels ??= LevelLibrary.LoadShipped();
         var sounds = GameSounds.Create();
+        // Level objects (coins, hazards) find their clips here while a level is built.
+        engine.SetService(sounds);
         var settings = new GameSetting_Asset();
         var names = new Characters_Data_Asset { _CharacterNameList = [.. RacerNames] };
         var save = new GameSaveData_Asset(engine.Store);

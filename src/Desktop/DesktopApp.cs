@@ -119,13 +119,14 @@ public sealed class DesktopApp
             // Canvas pixels in and out; measured at the drawn size so the caret lands where the glyphs end.
             frame.TextMeasurer = (text, size) => renderer.Fonts.Measure(text, size * frame.Scale).X / frame.Scale;
             SandboxScenes.RegisterScenes(engine);
-            string first = setup != null
-                ? setup(engine, options)
-                : SandboxScenes.ScenePrefix + (options.Sandbox ?? DesktopOptions.DefaultSandbox);
-            if (options.Sandbox != null) first = SandboxScenes.ScenePrefix + options.Sandbox;
+            // The game's setup registers its scenes even when a sandbox is asked for, so sandboxes can use them.
+            string? gameFirst = setup?.Invoke(engine, options);
+            string first = options.Sandbox != null || gameFirst == null
+                ? SandboxScenes.ScenePrefix + (options.Sandbox ?? DesktopOptions.DefaultSandbox)
+                : gameFirst;
             engine.Scenes.LoadNow(first);
 
-            exit = Loop(engine, window, renderer, frame);
+            exit = Loop(engine, window, renderer, frame, stderr);
             frame.TextMeasurer = null;
             report.Set("frames", engine.Time.FrameCount);
             report.Set("simulatedSeconds", Math.Round(engine.Time.ScaledTimeExact, 4));
@@ -152,7 +153,7 @@ public sealed class DesktopApp
         return exit;
     }
 
-    int Loop(GameEngine engine, GameWindow window, Renderer renderer, UiFrame frame)
+    int Loop(GameEngine engine, GameWindow window, Renderer renderer, UiFrame frame, TextWriter stderr)
     {
         bool fixedRun = options.Frames != null;
         int target = -1;
@@ -186,7 +187,7 @@ public sealed class DesktopApp
             frame.Overlay.Clear();
             if (!saved)
             {
-                Console.Error.WriteLine($"WobbleDash: could not save the screenshot '{options.ScreenshotPath}'.");
+                stderr.WriteLine($"WobbleDash: could not save the screenshot '{options.ScreenshotPath}'.");
                 return ExitFailure;
             }
             if (last) break;

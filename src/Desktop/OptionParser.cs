@@ -18,9 +18,9 @@ public readonly record struct ParseResult(DesktopOptions? Options, string? Error
 /// </summary>
 public sealed class OptionParser
 {
-    sealed record Spec(string Name, OptionValue Value, string ValueName, string Help, Func<DesktopOptions, string?, string?> Apply);
+    sealed record Definition(string Name, OptionValue Value, string ValueName, string Help, Func<DesktopOptions, string?, string?> Apply);
 
-    readonly List<Spec> specs = new();
+    readonly List<Definition> definitions = new();
 
     public OptionParser()
     {
@@ -52,12 +52,12 @@ public sealed class OptionParser
     {
         if (name.StartsWith('-') || name.Length == 0) throw new ArgumentException("Give the option name without dashes.", nameof(name));
         if (Find(name) != null) throw new ArgumentException($"--{name} is already registered.", nameof(name));
-        specs.Add(new Spec(name, value, valueName, help, apply ?? ((o, v) => { o.Extra[name] = value == OptionValue.None ? "" : v; return null; })));
+        definitions.Add(new Definition(name, value, valueName, help, apply ?? ((o, v) => { o.Extra[name] = value == OptionValue.None ? "" : v; return null; })));
     }
 
-    Spec? Find(string name)
+    Definition? Find(string name)
     {
-        foreach (var s in specs) if (s.Name == name) return s;
+        foreach (var s in definitions) if (s.Name == name) return s;
         return null;
     }
 
@@ -74,12 +74,12 @@ public sealed class OptionParser
             string? inline = null;
             int eq = name.IndexOf('=');
             if (eq >= 0) { inline = name[(eq + 1)..]; name = name[..eq]; }
-            var spec = Find(name);
-            if (spec == null) return Fail($"unknown option '--{name}'");
+            var option = Find(name);
+            if (option == null) return Fail($"unknown option '--{name}'");
             if (!seen.Add(name)) return Fail($"--{name} is given twice");
 
             string? value = null;
-            switch (spec.Value)
+            switch (option.Value)
             {
                 case OptionValue.None:
                     if (inline != null) return Fail($"--{name} takes no value");
@@ -87,17 +87,19 @@ public sealed class OptionParser
                 case OptionValue.Required:
                     if (inline != null) value = inline;
                     else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-                    else return Fail($"--{name} needs a value ({spec.ValueName})");
-                    if (value.Length == 0) return Fail($"--{name} needs a value ({spec.ValueName})");
+                    else return Fail($"--{name} needs a value ({option.ValueName})");
+                    if (value.Length == 0) return Fail($"--{name} needs a value ({option.ValueName})");
                     break;
                 case OptionValue.Optional:
                     if (inline != null) value = inline;
                     else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
                     break;
             }
-            var error = spec.Apply(o, value);
+            var error = option.Apply(o, value);
             if (error != null) return Fail(error);
         }
+        // Without a fixed number of frames there is no last frame to save.
+        if (o.ScreenshotPath != null && o.Frames == null) return Fail("--screenshot needs --frames N");
         return new ParseResult(o, null);
     }
 
@@ -108,7 +110,7 @@ public sealed class OptionParser
         get
         {
             var sb = new StringBuilder("usage: WobbleDash [options]\n");
-            foreach (var s in specs)
+            foreach (var s in definitions)
             {
                 string left = "--" + s.Name + s.Value switch
                 {

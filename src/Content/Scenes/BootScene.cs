@@ -7,7 +7,7 @@ public static class BootScene
 {
     public static void Build(GameEngine engine, GameAssets assets)
     {
-        _ = assets;
+        BootServices.Build(engine, assets);
         engine.CreateObject("Boot").AddComponent<BootLoader>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Levels.Building;
+using Content.Race;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -8,7 +9,8 @@ using Game.Levels;
 
 namespace Content.Scenes;
 
-/// <summary>The scene every level is played in: the manager with the ground, the level manager, a camera.</summary>
+/// <summary>The scene every level is played in: the manager with the ground, the level manager, and the race
+/// (racers, camera, input, HUD).</summary>
 public static class GamePlayScene
 {
     /// <summary>The water below the course, under the fail areas.</summary>
@@ -19,7 +21,8 @@ public static class GamePlayScene
         var ground = BuildGround(engine);
         engine.CreateObject("GamePlayManager").AddComponent(new GamePlayManager { _Ground = ground, _GameSetting = assets.GameSetting });
         engine.CreateObject("Level_Manager").AddComponent(new Level_Manager { _LevelData = assets.LevelData });
-        BuildCamera(engine);
+        GamePlayRaceBuilder.Build(engine, assets);
+        Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
         // Fog far enough out that the next stretch of course reads from behind the player.
         engine.CreateObject("Render Settings").AddComponent(new RenderSettings { FogStart = 45f, FogEnd = 170f });
     }
@@ -33,13 +36,5 @@ public static class GamePlayScene
         // GamePlayManager shows it when the scene wakes.
         ground.SetActive(false);
         return ground;
-    }
-
-    // Behind and above the start, looking down the course; the racers' camera rig replaces it.
-    static void BuildCamera(GameEngine engine)
-    {
-        var cam = engine.CreateObject("Main Camera", new Vector3(0, 6, -7));
-        cam.Transform.LookAt(new Vector3(0, 1, 6));
-        cam.AddComponent(new Camera { FieldOfView = 60f });
     }
 }

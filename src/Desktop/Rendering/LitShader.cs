@@ -61,8 +61,8 @@ public sealed class LitShader : IDisposable
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 view = normalize(viewPos - fragPos);
-            float spec = pow(max(dot(n, normalize(view + toLight)), 0.0), 24.0) * 0.18;
-            vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + base * emission;
+            float shine = pow(max(dot(n, normalize(view + toLight)), 0.0), 24.0) * 0.18;
+            vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * shine * diffuse + base * emission;
             float dist = length(viewPos - fragPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);

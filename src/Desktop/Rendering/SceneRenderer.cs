@@ -19,6 +19,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly SceneSnapshot snapshot = new();
     readonly BlobShadows shadowFinder = new();
     readonly List<BlobShadow> shadows = new(64);
+    readonly List<MeshRenderer> seeThrough = new(32);
+    readonly FarthestFirst farthestFirst = new();
     readonly PrimitiveMeshes meshes;
     readonly LitShader lit;
     readonly Texture2D glow;
@@ -99,20 +101,44 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (hy > 0) DrawRectangleGradientV(0, 0, (int)screen.X, hy, top.ToRaylib(), horizon.ToRaylib());
     }
 
+    // Opaque meshes first; see-through ones after, farthest first and without writing depth, so they blend
+    // over what is behind them.
     void DrawMeshes()
     {
         var list = snapshot.Meshes;
+        seeThrough.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
-            var mat = m.Material;
-            var color = mat?.Color ?? EColor.White;
-            var scale = m.Size * m.Transform.LossyScale;
-            lit.SetSurface(mat == null ? 0 : (int)mat.Pattern, (mat?.PatternColor ?? EColor.White).ToVector4(),
-                mat?.PatternScale ?? 1f, mat?.Emission ?? 0f, Abs(scale));
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-            DrawMesh(meshes[m.Shape], material, Matrix4x4.Transpose(RenderMath.MeshToWorld(m)));
+            if ((m.Material?.Color.A ?? 1f) < 0.999f) seeThrough.Add(m);
+            else DrawOne(m);
         }
+        if (seeThrough.Count == 0) return;
+        farthestFirst.Eye = View.Position;
+        seeThrough.Sort(farthestFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i]);
+        Rlgl.EnableDepthMask();
+    }
+
+    sealed class FarthestFirst : IComparer<MeshRenderer>
+    {
+        public Vector3 Eye;
+
+        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
+            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
+    }
+
+    void DrawOne(MeshRenderer m)
+    {
+        var mat = m.Material;
+        var color = mat?.Color ?? EColor.White;
+        var scale = m.Size * m.Transform.LossyScale;
+        lit.SetSurface(mat == null ? 0 : (int)mat.Pattern, (mat?.PatternColor ?? EColor.White).ToVector4(),
+            mat?.PatternScale ?? 1f, mat?.Emission ?? 0f, Abs(scale));
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        DrawMesh(meshes[m.Shape], material, Matrix4x4.Transpose(RenderMath.MeshToWorld(m)));
     }
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

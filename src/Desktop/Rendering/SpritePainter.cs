@@ -73,7 +73,7 @@ public sealed class SpritePainter
                 Box(-0.5f, -0.7f, 0.5f, 0.88f, color);
                 Quad(-0.5f, -0.7f, -0.95f, -0.25f, -0.72f, 0.08f, -0.5f, -0.12f, color);
                 Quad(0.5f, -0.7f, 0.5f, -0.12f, 0.72f, 0.08f, 0.95f, -0.25f, color);
-                Circle(0, -0.72f, 0.26f, dark);
+                Tri(-0.24f, -0.7f, 0.24f, -0.7f, 0f, -0.38f, dark);
                 break;
             case SpriteIcon.Shoe:
                 Box(-0.95f, -0.55f, -0.15f, 0.35f, color);

@@ -60,7 +60,7 @@ public static class WidgetsSandbox
             new Material("skin", new Color(1f, 0.8f, 0.62f)), parent: player.Transform);
         var label = player.AddComponent<WorldLabel>();
         label.Text = "You";
-        label.Offset = new Vector3(0, 1.6f, 0);
+        label.Offset = new Vector3(0, 1.3f, 0);
         label.FontSize = 54f;
 
         var glow = Mesh(engine, "Power-up", PrimitiveShape.Sphere, new Vector3(3f, 1.2f, 5f), new Vector3(0.7f),
@@ -102,6 +102,10 @@ public static class WidgetsSandbox
             Mesh(engine, "Far " + i, shape, new Vector3((i % 3 - 1) * 2.5f, 0.6f, z), new Vector3(1.2f),
                 new Material("far", colors[i % colors.Length]), shadow: true);
         }
+
+        // A see-through ghost in front of the rope, to show blending over what is behind.
+        Mesh(engine, "Ghost", PrimitiveShape.Capsule, new Vector3(-2f, 1.2f, 13f), new Vector3(0.9f, 0.6f, 0.9f),
+            new Material("ghost", new Color(0.8f, 0.9f, 1f, 0.45f)), shadow: true).AddComponent<Spinner>().BobHeight = 0.4f;
 
         SandboxUi.Build(engine);
     }

@@ -27,8 +27,15 @@ public sealed class CurrencyPile_Animation : Component
     public AudioSource? _coinCollectAudioSource;
     public int _totalScore;
 
-    protected override void Start()
+    bool ready;
+
+    protected override void Start() => Prepare();
+
+    // Runs on the first frame, or earlier when a button plays the pile in the very frame its dialog opened.
+    void Prepare()
     {
+        if (ready) return;
+        ready = true;
         _coinCollectAudioSource = GetComponent<AudioSource>();
         coinTransforms = new Transform?[CoinNo];
         initialPosition = new Vector3[CoinNo];
@@ -50,6 +57,7 @@ public sealed class CurrencyPile_Animation : Component
     /// <exception cref="ArgumentOutOfRangeException">More coins than the pile holds; nothing plays.</exception>
     public void RewardPileofCurrency(int noCoin)
     {
+        Prepare();
         if (noCoin > coinTransforms.Length)
             throw new ArgumentOutOfRangeException(nameof(noCoin), $"The pile holds {coinTransforms.Length} coins, {noCoin} were asked for.");
         PileOfCoinsParent.SetActive(true);

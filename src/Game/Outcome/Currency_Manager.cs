@@ -44,5 +44,11 @@ public sealed class Currency_Manager : Component
     public int GetCurrentCurrency() => _currentCurrency;
 
     /// <summary>Stores the balance as it stands when the level is won; the dialog adds the level's coins later.</summary>
-    public void Win(float value) => _GameSetting.GameData.SetCurrency(currency);
+    /// <remarks>A finish reached after a fall is no win: the fail dialog has already stored the consolation,
+    /// which the balance in memory does not hold, so writing it back would take those coins away again.</remarks>
+    public void Win(float value)
+    {
+        if (_GameSetting._GameState == GameSetting_Asset.GameState.Fail) return;
+        _GameSetting.GameData.SetCurrency(currency);
+    }
 }

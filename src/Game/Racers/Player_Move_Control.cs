@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -54,18 +55,23 @@ public class Player_Move_Control : Component
     }
 
     /// <summary>What the control asks of the character controller, read by it every physics step.</summary>
+    /// <remarks>A view of the controller's own request, so the controller sees every write at once and its
+    /// clearing of <see cref="jump"/> shows here.</remarks>
     public sealed class State
     {
-        /// <summary>Movement request in world space; its length (0 to 1) is the share of full speed.</summary>
-        public Vector3 move;
+        /// <summary>The request the character controller reads; give it to the controller.</summary>
+        public CharacterControlState Control { get; } = new();
 
-        public Vector3 lookPos;
-        public bool crouch;
+        /// <summary>Movement request in world space; its length (0 to 1) is the share of full speed.</summary>
+        public Vector3 move { get => Control.Move; set => Control.Move = value; }
+
+        public Vector3 lookPos { get => Control.LookPos; set => Control.LookPos = value; }
+        public bool crouch { get => Control.Crouch; set => Control.Crouch = value; }
 
         /// <summary>Cleared by the character controller when it performs the jump.</summary>
-        public bool jump;
+        public bool jump { get => Control.Jump; set => Control.Jump = value; }
 
-        public int actionIndex;
+        public int actionIndex { get => Control.ActionIndex; set => Control.ActionIndex = value; }
     }
 
     /// <summary>The first enabled main camera of the scene, as the renderer picks it.</summary>

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Scenes;
 using Game.Core;
 using Game.Levels;
+using Game.Racers;
 
 namespace Content.Levels.Building;
 
@@ -58,20 +59,24 @@ public static class LevelBuilder
     static void BuildWayPoints(LevelBuildContext ctx)
     {
         var holder = ctx.Engine.CreateObject("WayPoints", ctx.Root.Transform);
-        var data = holder.AddComponent<Level_WayPoints>();
-        data.StartingSets = Sets(ctx, holder, "Start", ctx.Layout.StartSets);
-        data.Waves = Sets(ctx, holder, "Wave", ctx.Layout.Waves);
+        holder.AddComponent(new WayPoints_Manager
+        {
+            _StartingWayPoints = Sets(ctx, holder, "Start", ctx.Layout.StartSets),
+            _WayPoints = Sets(ctx, holder, "Wave", ctx.Layout.Waves),
+            _GameSetting = ctx.Settings,
+        });
     }
 
-    static Transform[][] Sets(LevelBuildContext ctx, SceneObject holder, string name, List<System.Numerics.Vector3[]> sets)
+    static WayPoint_Data[] Sets(LevelBuildContext ctx, SceneObject holder, string name, List<System.Numerics.Vector3[]> sets)
     {
-        var result = new Transform[sets.Count][];
+        var result = new WayPoint_Data[sets.Count];
         for (int i = 0; i < sets.Count; i++)
         {
             var set = ctx.Engine.CreateObject($"{name} {i}", holder.Transform);
-            result[i] = new Transform[sets[i].Length];
+            var points = new WayPoint_Info[sets[i].Length];
             for (int j = 0; j < sets[i].Length; j++)
-                result[i][j] = ctx.Object($"Point {j}", set.Transform, sets[i][j], System.Numerics.Quaternion.Identity).Transform;
+                points[j] = ctx.Object($"Point {j}", set.Transform, sets[i][j], System.Numerics.Quaternion.Identity).AddComponent<WayPoint_Info>();
+            result[i] = new WayPoint_Data { Points = points };
         }
         return result;
     }

@@ -13,6 +13,7 @@ public static class LevelObjectKinds
         Add(new KnockDownPadObject());
         Add(new MudPatchObject());
         Add(new JumpZoneObject());
+        Add(new CoinsObject());
     }
 
     static void Add(LevelObjectKind kind) => kinds[kind.Name] = kind;

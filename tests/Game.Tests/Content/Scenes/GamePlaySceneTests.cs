@@ -27,7 +27,8 @@ public class GamePlaySceneTests : GameTest
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.True(game.Engine.Find("Ground")!.ActiveInHierarchy);
         Assert.True(game.Engine.Find("Barrier")!.ActiveInHierarchy);
-        Assert.Equal(global::Content.GameAssets.RacerNames.Length, game.Assets.CharactersData.Names.Count);
+        // The tutorial wakes the player and AI racer 0; each name label took one name.
+        Assert.Equal(global::Content.GameAssets.RacerNames.Length - 2, game.Assets.CharactersData.Names.Count);
     }
 
     [Fact]
@@ -62,8 +63,9 @@ public class GamePlaySceneTests : GameTest
         Assert.Equal(GameSetting_Asset.GameState.PreGameStart, game.Assets.GameSetting._GameState);
         Assert.Equal(1, game.Engine.Navigation().SurfaceCount);
         Assert.True(game.Engine.FindObjectOfType<Level_NavSurface>()!.Registered);
-        // Only the new gate listens for the race start.
-        Assert.Single(Static_Events.GamePlayEvents.StartGame!.GetInvocationList());
+        // Only the new scene listens for the race start: its gate, its HUD and its waypoints.
+        Assert.Equal(["GamePlay_UI_Manager", "Level_Start_CheckPoint", "WayPoints_Manager"],
+            Static_Events.GamePlayEvents.StartGame!.GetInvocationList().Select(d => d.Target!.GetType().Name).Order());
     }
 
     [Fact]

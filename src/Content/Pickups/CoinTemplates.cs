@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Outcome;
+
+namespace Content.Pickups;
+
+/// <summary>The coin on the track: a spinning gold disc with a trigger, its clink and its sparkle.</summary>
+public static class CoinTemplates
+{
+    /// <summary>Reach of a coin: generous, so a coin on the racer's line is taken by a racer running through it.</summary>
+    public const float TriggerRadius = 0.5f;
+
+    public static readonly Material Gold = new("Coin", new Color(1f, 0.80f, 0.16f)) { Emission = 0.3f };
+    static readonly Color SparkColor = new(1f, 0.9f, 0.35f);
+
+    public static readonly Template Sparkle = new("Coin Sparkle", engine =>
+    {
+        var o = engine.CreateObject("Coin Sparkle");
+        o.AddComponent(new ParticleEmitter
+        {
+            Rate = 160f, Lifetime = 0.6f, Speed = 3.5f, SpreadAngle = 90f, StartSize = 0.12f, StartColor = SparkColor, Gravity = 5f, PlayOnAwake = false,
+        });
+        o.AddComponent<CoinSparkle>();
+        return o;
+    });
+
+    /// <summary>A coin with <paramref name="clink"/> as its pickup sound.</summary>
+    public static Template Coin(AudioClip? clink) => new("Coin", engine => Build(engine, clink));
+
+    public static SceneObject Build(Engine.Core.GameEngine engine, AudioClip? clink)
+    {
+        var coin = engine.CreateObject("Coin");
+        coin.AddComponent(new SphereCollider { Radius = TriggerRadius, IsTrigger = true });
+        coin.AddComponent<AudioSource>();
+
+        // The disc stands on edge (a flat cylinder turned onto its side) and spins on its own child, so the
+        // pickup animation's own turn on the root does not fight the idle spin.
+        var look = engine.CreateObject("Look", coin.Transform);
+        look.AddComponent<CoinSpin>();
+        var disc = engine.CreateObject("Disc", look.Transform);
+        disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        disc.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Size = new Vector3(0.62f, 0.05f, 0.62f), Material = Gold });
+
+        var glint = engine.CreateObject("Glint", coin.Transform);
+        glint.AddComponent(new ParticleEmitter { Rate = 0f, StartColor = SparkColor, PlayOnAwake = false });
+
+        coin.AddComponent(new Coin { collectSound = clink, _currencyParticlePrefeb = glint, _currencyParticleTemplate = Sparkle });
+        return coin;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Puppets;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Core;
+using Game.Racers;
+
+namespace Content.Race;
+
+/// <summary>
+/// The player's racer and the AI racer: the ragdoll body from <see cref="RacerFactory"/> (feet named "... Foot
+/// Collider"), the tagged capsule with the racer card, an audio source with footsteps, a name label and a few
+/// hair styles of which one shows.
+/// </summary>
+public static class RacerTemplates
+{
+    public const float LabelHeight = 2.15f;
+
+    /// <summary>How long the player's jump waits after the request, so the field leaves the ground with it.</summary>
+    public const float PlayerJumpDelay = 0.05f;
+
+    public static readonly Color PlayerColor = new(0.2f, 0.55f, 1f);
+
+    static readonly Color[] aiColors =
+    [
+        new(0.95f, 0.35f, 0.3f), new(0.3f, 0.8f, 0.4f), new(0.95f, 0.75f, 0.2f), new(0.7f, 0.4f, 0.9f),
+        new(1f, 0.55f, 0.2f), new(0.25f, 0.8f, 0.8f), new(0.95f, 0.45f, 0.7f), new(0.6f, 0.6f, 0.6f),
+    ];
+
+    static readonly Color[] hairColors = [new(0.25f, 0.15f, 0.08f), new(0.95f, 0.8f, 0.35f), new(0.1f, 0.1f, 0.1f), new(0.8f, 0.3f, 0.15f)];
+
+    public static Color AIColor(int index) => aiColors[index % aiColors.Length];
+
+    public static Template Player(GameSetting_Asset settings) => new("Player Racer", e => BuildPlayer(e, settings));
+
+    public static Template AI(GameSetting_Asset settings, int index) => new($"AI Racer {index}", e => BuildAI(e, settings, index));
+
+    /// <summary>Builds the player's racer (inside a build scope).</summary>
+    public static SceneObject BuildPlayer(GameEngine engine, GameSetting_Asset settings)
+    {
+        var root = RacerFactory.Build(engine, "Player", PlayerColor, new RacerOptions { IsPlayer = true, Tag = Tags.Character });
+        var audio = root.AddComponent<AudioSource>();
+        // The keyboard and gamepad already feed the joystick's axes; a second reading would fight it.
+        var control = root.AddComponent(new Player_Move_Control { StopUpdate = true });
+        root.GetComponent<ThirdPersonController>()!.Control = control.state.Control;
+        root.AddComponent(new Character_Info { _IsPlayer = true, _GameSetting = settings, _AudioSourcce = audio });
+        root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
+        AddCommonParts(engine, root, settings, audio, isPlayer: true, hairSeed: 0);
+        return root;
+    }
+
+    /// <summary>Builds AI racer <paramref name="index"/> (inside a build scope).</summary>
+    public static SceneObject BuildAI(GameEngine engine, GameSetting_Asset settings, int index)
+    {
+        var root = RacerFactory.Build(engine, $"AI Racer {index}", AIColor(index), new RacerOptions { Tag = Tags.Character });
+        var audio = root.AddComponent<AudioSource>();
+        var agent = root.AddComponent(new NavAgent { Speed = Characters_Manager.MaxStartSpeed, Acceleration = 10f, AngularSpeed = 540f, Radius = 0.35f });
+        var driver = root.AddComponent(new Nav_Puppet_Driver { puppet = root.GetComponent<Puppet>(), agent = agent, animator = root.GetComponent<Animator>() });
+        root.AddComponent(new Character_AI_Info { _GameSetting = settings, _AudioSourcce = audio, _NavAgent = agent, _NavPuppetDriver = driver });
+        AddCommonParts(engine, root, settings, audio, isPlayer: false, hairSeed: index + 1);
+        return root;
+    }
+
+    static void AddCommonParts(GameEngine engine, SceneObject root, GameSetting_Asset settings, AudioSource audio, bool isPlayer, int hairSeed)
+    {
+        var steps = root.AddComponent(new Character_Sound_Handler { _GameSetting = settings, _AudioSource = audio });
+        // The run animation's footfalls are the footstep events.
+        root.GetComponent<CharacterAnimation>()!.Footfall += _ => steps.PlayFootStepSound();
+
+        var head = root.GetComponent<RacerBody>()!.GetBone(Bone.Head).Transform;
+        root.AddComponent(new Character_Hairs_Manager { _HairsPrefab = Hairs(engine, head, hairColors[hairSeed % hairColors.Length]) });
+
+        var label = engine.CreateObject("Name", new Vector3(0f, LabelHeight, 0f), root.Transform);
+        var text = label.AddComponent(new WorldLabel
+        {
+            FontSize = isPlayer ? 46f : 38f,
+            Color = isPlayer ? new Color(1f, 0.9f, 0.2f) : Color.White,
+        });
+        label.AddComponent(new Character_UI_Info { _NameParent = label, _NameText = text, IsPlayer = isPlayer, _GameSetting = settings });
+    }
+
+    // Three styles on the head (its joint is at the neck, the skull 0.34 tall), all hidden; the hair manager shows one.
+    static SceneObject[] Hairs(GameEngine engine, Transform head, Color color)
+    {
+        var material = new Material("Hair", color);
+        SceneObject Style(string name, PrimitiveShape shape, Vector3 offset, Vector3 size)
+        {
+            var o = engine.CreateObject(name, head);
+            o.AddComponent(new MeshRenderer { Shape = shape, Material = material, Offset = offset, Size = size });
+            o.SetActive(false);
+            return o;
+        }
+        return
+        [
+            Style("Hair Cap", PrimitiveShape.Sphere, new Vector3(0f, 0.27f, -0.02f), new Vector3(0.37f, 0.2f, 0.38f)),
+            Style("Hair Spikes", PrimitiveShape.Cone, new Vector3(0f, 0.4f, 0f), new Vector3(0.28f, 0.22f, 0.28f)),
+            Style("Hair Bun", PrimitiveShape.Sphere, new Vector3(0f, 0.24f, -0.17f), new Vector3(0.17f, 0.17f, 0.17f)),
+        ];
+    }
+}

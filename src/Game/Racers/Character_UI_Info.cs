@@ -1,0 +1,36 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Core;
+
+namespace Game.Racers;
+
+/// <summary>The name floating above a racer ("YOU" on the player), turned towards the camera every frame.</summary>
+public sealed class Character_UI_Info : Component
+{
+    /// <summary>Shown when the name catalogue has run dry (a field larger than the catalogue).</summary>
+    public const string SpareName = "Racer";
+
+    public SceneObject? _NameParent;
+    public WorldLabel _NameText = null!;
+    public bool IsPlayer;
+    public GameSetting_Asset _GameSetting = null!;
+    public Camera? cam;
+
+    protected override void Start()
+    {
+        // The player's label takes a name too, so the AI racers' names do not depend on where the player stands.
+        var names = _GameSetting.CharactersData;
+        string name = names.Names.Count > 0 ? names.GetName : SpareName;
+        _NameText.Text = IsPlayer ? "YOU" : name;
+        cam = Static_Events.CameraEvents.GetCamera?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (cam == null) return;
+        // Forward at the camera, then half a turn: the readable face looks at the camera, upright.
+        Transform.LookAt(cam.Transform.Position, Vector3.UnitY);
+        Transform.Rotate(Vector3.UnitY, 180f);
+    }
+}

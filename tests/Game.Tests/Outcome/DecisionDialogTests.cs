@@ -1,0 +1,187 @@
+using Content.Outcome;
+using Engine.Core;
+using Game.Core;
+using Game.Outcome;
+using GameState = Game.Core.GameSetting_Asset.GameState;
+
+namespace Game.Tests.Outcome;
+
+public class DecisionDialogTests : GameTest
+{
+    [Fact]
+    public void WinWithSevenCoinsOnFortyStoresFortySevenHalfASecondAfterTheButtonThenMovesOn()
+    {
+        var f = new DialogFixture(balance: 40);
+        PlayerInventory._numberOfCoins = 7;
+
+        Static_Events.Win.OpenDialogue!(1.0f);
+        Assert.Equal(GameState.Win, f.Game.Assets.GameSetting._GameState);
+        Assert.Equal("7", f.Label(f.Win));
+        Assert.Equal(0, PlayerInventory._numberOfCoins);
+        f.Seconds(0.95f);
+        Assert.False(f.WinOpen);
+        f.Seconds(0.1f);
+        Assert.True(f.WinOpen);
+        Assert.Equal(1, f.Game.Audio.CountPlayed(f.Game.Assets.Sounds.LevelWin.Name));
+
+        f.Press(ResultDialogs.WinButton);
+        f.Seconds(0.45f);
+        Assert.Equal(40, f.Data.GetCurrency());
+        f.Seconds(0.1f);
+        Assert.Equal(47, f.Data.GetCurrency());
+        f.Seconds(0.6f);
+        Assert.Equal("47", f.Win.currencyPileAnimation!.counter!.Text);
+        Assert.Equal((1, 0), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+
+        Assert.True(f.ReloadedWithin(2.5f));
+        Assert.Equal((2, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+        Assert.Equal(["interstitial 1 NextLevel 0"], f.Ads.Requests);
+        Assert.Equal(47, f.Data.GetCurrency());
+    }
+
+    [Fact]
+    public void LossWithFiveCoinsOnFortyStoresFortyTwoAtOnceAndForfeitsTheCoins()
+    {
+        var f = new DialogFixture(balance: 40);
+        PlayerInventory._numberOfCoins = 5;
+
+        Static_Events.GameOver.OpenDialogue!(0.0f);
+
+        Assert.Equal(42, f.Data.GetCurrency());
+        Assert.Equal(0, PlayerInventory._numberOfCoins);
+        Assert.Equal("2", f.Label(f.Fail));
+        Assert.True(f.Game.Engine.Log.Contains("AMOUNT2"));
+        Assert.False(f.FailOpen);
+        f.Game.Step();
+        Assert.True(f.FailOpen);
+        Assert.Equal(1, f.Game.Audio.CountPlayed(f.Game.Assets.Sounds.LevelFail.Name));
+    }
+
+    // scenario: a second result of either kind after the first / expected: state, balance and dialogs unchanged
+    [Theory]
+    [InlineData("win", "fail")]
+    [InlineData("fail", "win")]
+    [InlineData("fail", "fail")]
+    public void ASecondResultChangesNothing(string first, string second)
+    {
+        var f = new DialogFixture(balance: 40);
+        Raise(first);
+        var state = f.Game.Assets.GameSetting._GameState;
+        int balance = f.Data.GetCurrency();
+        PlayerInventory._numberOfCoins = 3;
+
+        Raise(second);
+        f.Seconds(1.5f);
+
+        Assert.Equal(state, f.Game.Assets.GameSetting._GameState);
+        Assert.Equal(balance, f.Data.GetCurrency());
+        Assert.Equal(first == "win", f.WinOpen);
+        Assert.Equal(first == "fail", f.FailOpen);
+        // The fail dialog still clears the level's coins when it hears a late fail.
+        Assert.Equal(second == "fail" ? 0 : 3, PlayerInventory._numberOfCoins);
+    }
+
+    static void Raise(string result)
+    {
+        if (result == "win") Static_Events.Win.OpenDialogue!(1.0f);
+        else Static_Events.GameOver.OpenDialogue!(0.0f);
+    }
+
+    [Fact]
+    public void RetryAsksForAnInterstitialAndReloadsTheSameLevelOnce()
+    {
+        var f = new DialogFixture(levelNumber: 3, levelIndex: 2);
+        Static_Events.GameOver.OpenDialogue!(0.0f);
+        f.Game.Step();
+
+        f.Press(ResultDialogs.RetryButton);
+        f.Press(ResultDialogs.RetryButton);
+
+        Assert.True(f.ReloadedWithin(1f));
+        Assert.Equal((3, 2), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+        Assert.Equal(["interstitial 3 FRetryBtn 2", "interstitial 3 FRetryBtn 2"], f.Ads.Requests);
+        Assert.False(f.ReloadedWithin(1f));
+    }
+
+    [Fact]
+    public void CollectPlaysThePileOnTheConsolationAndReloadsTheSameLevelWithoutMoreCoins()
+    {
+        var f = new DialogFixture(balance: 40);
+        Static_Events.GameOver.OpenDialogue!(0.0f);
+        f.Game.Step();
+
+        f.Press(ResultDialogs.CollectButton);
+        f.Seconds(2.4f);
+        Assert.Equal(10, f.Game.Audio.CountPlayed(f.Game.Assets.Sounds.Coin.Name));
+        Assert.True(f.ReloadedWithin(0.2f));
+        Assert.Equal(42, f.Data.GetCurrency());
+        Assert.Equal((1, 0), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+    }
+
+    [Fact]
+    public void SkipMovesOnOnlyWhenTheVideoPaysTheReward()
+    {
+        var f = new DialogFixture(levelNumber: 4, levelIndex: 3);
+        Static_Events.GameOver.OpenDialogue!(0.0f);
+        f.Game.Step();
+
+        f.Press(ResultDialogs.SkipButton);
+        Assert.Equal(["rewarded 4 SkipLevel"], f.Ads.Requests);
+        Assert.False(f.ReloadedWithin(1f));
+
+        f.Ads.LastReward!();
+        Assert.True(f.ReloadedWithin(1f));
+        // Three rotating levels in the shipped list: index 3 is the last reachable one, so it wraps to 1.
+        Assert.Equal((5, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+    }
+
+    [Fact]
+    public void TheWinButtonActsOnceAndAFailingInterstitialStillMovesOn()
+    {
+        var f = new DialogFixture(balance: 10);
+        f.Ads.ThrowOnInterstitial = true;
+        PlayerInventory._numberOfCoins = 3;
+        Static_Events.Win.OpenDialogue!(1.0f);
+        f.Seconds(1.1f);
+
+        f.Press(ResultDialogs.WinButton);
+        f.Seconds(0.2f);
+        f.Press(ResultDialogs.WinButton);
+
+        Assert.True(f.ReloadedWithin(3.5f));
+        Assert.Equal(13, f.Data.GetCurrency());
+        Assert.Equal((2, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+        Assert.True(f.Game.Engine.Log.Contains("ad network down", LogLevel.Error));
+    }
+
+    [Fact]
+    public void NextLevelStepMovesProgressOnEveryCallButLoadsOnce()
+    {
+        var f = new DialogFixture(levelNumber: 1, levelIndex: 0);
+
+        f.Fail.NextLevelButton();
+        f.Fail.NextLevelButton();
+
+        Assert.Equal((3, 2), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+        Assert.True(f.ReloadedWithin(1f));
+        Assert.False(f.ReloadedWithin(1f));
+    }
+
+    [Fact]
+    public void ThumbsPopHalfASecondAndSevenTenthsAfterTheWinDialogOpens()
+    {
+        var f = new DialogFixture();
+        Static_Events.Win.OpenDialogue!(0.0f);
+        var thumbs = new List<ThumbPop>();
+        f.Game.Engine.FindObjectsOfType(thumbs, includeInactive: true);
+        f.Game.Step();
+
+        f.Seconds(0.45f);
+        Assert.All(thumbs, t => Assert.Equal(0f, t.Transform.LocalScale.X));
+        f.Seconds(0.1f);
+        Assert.True(thumbs[0].Transform.LocalScale.X > 0f);
+        Assert.Equal(0f, thumbs[1].Transform.LocalScale.X);
+        f.Seconds(0.2f);
+        Assert.True(thumbs[1].Transform.LocalScale.X > 0f);
+    }
+}
