@@ -26,7 +26,7 @@ public sealed class DesktopApp
     /// <summary>Runs the program and returns its exit code. <paramref name="configureParser"/> adds options,
     /// <paramref name="setup"/> registers the game's scenes (null opens the sandbox).</summary>
     public static int Run(string[] args, GameSetup? setup = null, Action<OptionParser>? configureParser = null,
-        TextWriter? stdout = null, TextWriter? stderr = null)
+        TextWriter? stdout = null, TextWriter? stderr = null, Func<DesktopOptions, int?>? beforeWindow = null)
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
@@ -46,6 +46,8 @@ public sealed class DesktopApp
             stdout.WriteLine("sandboxes: " + string.Join(", ", SandboxScenes.Names));
             return ExitOk;
         }
+        // Work that needs no window (checking level files) ends the run here with its own exit code.
+        if (beforeWindow?.Invoke(options) is int early) return early;
         if (options.Sandbox != null && !SandboxScenes.Exists(options.Sandbox))
         {
             stderr.WriteLine($"WobbleDash: no sandbox named '{options.Sandbox}' (there are: {string.Join(", ", SandboxScenes.Names)})");

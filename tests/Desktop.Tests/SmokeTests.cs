@@ -80,7 +80,7 @@ public class SmokeTests
             using var json = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt64());
             Assert.Equal(2.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
-            Assert.Equal("Sandbox/widgets", json.RootElement.GetProperty("scene").GetString());
+            Assert.Equal("GamePlay", json.RootElement.GetProperty("scene").GetString());
             Assert.True(json.RootElement.GetProperty("objects").GetInt32() > 20);
             Assert.Contains("INFO", File.ReadAllText(Path.Combine(data, "log.txt")));
         }
@@ -171,6 +171,30 @@ public class SmokeTests
         Assert.Equal(2, DesktopApp.Run(args, stdout: new StringWriter(), stderr: err));
         Assert.Contains(message, err.ToString());
         Assert.Contains("usage: WobbleDash", err.ToString());
+    }
+
+    [Fact]
+    public void ValidateLevelsNeedsNoWindowAndNamesTheBadFile()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (ok, okOut, _) = Start(["--validate-levels"], withDisplay: false);
+            Assert.True(ok == 0, okOut);
+
+            File.WriteAllText(Path.Combine(dir, "broken.json"), "{ \"name\": ");
+            var (bad, badOut, _) = Start(["--validate-levels", dir], withDisplay: false);
+            Assert.Equal(1, bad);
+            Assert.Contains("broken.json", badOut);
+
+            var (badIndex, _, err) = Start(["--level-index", "first"], withDisplay: false);
+            Assert.Equal(2, badIndex);
+            Assert.Contains("--level-index needs a whole number", err);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
