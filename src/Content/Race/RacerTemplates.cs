@@ -6,6 +6,7 @@ using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Core;
+using Game.Effects;
 using Game.Racers;
 
 namespace Content.Race;
@@ -46,7 +47,13 @@ public static class RacerTemplates
         // The keyboard and gamepad already feed the joystick's axes; a second reading would fight it.
         var control = root.AddComponent(new Player_Move_Control { StopUpdate = true });
         root.GetComponent<ThirdPersonController>()!.Control = control.state.Control;
-        root.AddComponent(new Character_Info { _IsPlayer = true, _GameSetting = settings, _AudioSourcce = audio });
+        var puppet = root.GetComponent<Puppet>();
+        root.AddComponent(new Character_Info
+        {
+            _IsPlayer = true, _GameSetting = settings, _AudioSourcce = audio,
+            CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
+            CharacterFakeSpeedEffect = root.AddComponent(new Player_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
+        });
         // Marks the capsule as the one that collects coins.
         root.AddComponent<Game.Outcome.PlayerInventory>();
         root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
@@ -61,9 +68,35 @@ public static class RacerTemplates
         var audio = root.AddComponent<AudioSource>();
         var agent = root.AddComponent(new NavAgent { Speed = Characters_Manager.MaxStartSpeed, Acceleration = 10f, AngularSpeed = 540f, Radius = 0.35f });
         var driver = root.AddComponent(new Nav_Puppet_Driver { puppet = root.GetComponent<Puppet>(), agent = agent, animator = root.GetComponent<Animator>() });
-        root.AddComponent(new Character_AI_Info { _GameSetting = settings, _AudioSourcce = audio, _NavAgent = agent, _NavPuppetDriver = driver });
+        var puppet = root.GetComponent<Puppet>();
+        root.AddComponent(new Character_AI_Info
+        {
+            _GameSetting = settings, _AudioSourcce = audio, _NavAgent = agent, _NavPuppetDriver = driver,
+            CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
+            CharacterFakeSpeedEffect = root.AddComponent(new AI_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio, _NavAgent = agent }),
+        });
+        AddJump(engine, root, agent, index);
         AddCommonParts(engine, root, settings, audio, isPlayer: false, hairSeed: index + 1);
         return root;
+    }
+
+    /// <summary>Delay between the jump request and an AI racer's takeoff: with the player, a little staggered.</summary>
+    public static float AIJumpDelay(int index) => PlayerJumpDelay + 0.04f * (index % 3);
+
+    // Even racers take the timed jump, odd ones the grounded jump. The grounded jump gets no reference body:
+    // with one its push (reference velocity times agent speed) throws a racer ten metres and more.
+    static void AddJump(GameEngine engine, SceneObject root, NavAgent agent, int index)
+    {
+        if (index % 2 == 0)
+        {
+            root.AddComponent(new GamePlay.NavAgentJump { agent = agent, _DelayJumpValue = AIJumpDelay(index) });
+            return;
+        }
+        var probe = engine.CreateObject("Ground Probe", new Vector3(0f, 0.05f, 0f), root.Transform);
+        root.AddComponent(new NavAgentJump
+        {
+            agent = agent, _DelayJumpValue = AIJumpDelay(index), groundLayer = PuppetLayers.GroundMask, RaycastPosition = probe,
+        });
     }
 
     static void AddCommonParts(GameEngine engine, SceneObject root, GameSetting_Asset settings, AudioSource audio, bool isPlayer, int hairSeed)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
+using Game.Outcome;
+using Game.Track;
 
 namespace Content.Levels.Building;
 
@@ -8,6 +10,11 @@ public static class FailAreaBuilder
 {
     public const string ObjectName = "Fail Area";
 
-    public static SceneObject Build(LevelBuildContext ctx, Transform parent, string name, Vector3 center, Quaternion rotation, Vector3 size) =>
-        ctx.Box(name, parent, center, rotation, size, null, BoxKind.Trigger);
+    public static SceneObject Build(LevelBuildContext ctx, Transform parent, string name, Vector3 center, Quaternion rotation, Vector3 size)
+    {
+        var area = ctx.Box(name, parent, center, rotation, size, null, BoxKind.Trigger);
+        var relay = area.AddComponent<Generic_Trigger_Enter>();
+        area.AddComponent(new GameOver_Area_Detector { _GenericTriggerEnter = relay });
+        return area;
+    }
 }

@@ -166,7 +166,7 @@ public static class LevelParser
                 var fields = kind.Read(r, e, path);
                 if (kind.RequiredPieceKind is { } need && piece < pieces.Count && pieces[piece].Kind.Name != need)
                     r.Error(FieldReader.Member(path, "piece"), $"a {kind.Name} stands on the {need} piece; piece {piece} is a {pieces[piece].Kind.Name}");
-                if (kind.RequiredPieceKind != null && placed.Exists(p => p.Kind == kind))
+                if (kind.OnePerLevel && placed.Exists(p => p.Kind == kind))
                     r.Error(FieldReader.Member(path, "kind"), $"a level has one {kind.Name}");
                 placed.Add(new PlacedObject(kind, piece, offset, yaw, path) { Fields = fields });
             }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Content.Levels.Building;
 using Content.Levels.Format;
+using Game.Outcome;
+using Game.Track;
 
 namespace Content.Levels.Objects;
 
@@ -31,7 +33,9 @@ public sealed class FinishAreaObject : LevelObjectKind
         ctx.Box("End Wall", finish.Transform, frame.At(new Vector3(0, 0.75f, length - 0.25f)), rot, new Vector3(width, 1.5f, 0.5f), LevelPalette.FinishArch);
         // The trigger starts just past the line under the arch, so crossing the line is finishing.
         float triggerLength = length - archZ;
-        ctx.Box(TriggerName, finish.Transform, frame.At(new Vector3(0, 1.5f, archZ + triggerLength / 2)), rot,
+        var trigger = ctx.Box(TriggerName, finish.Transform, frame.At(new Vector3(0, 1.5f, archZ + triggerLength / 2)), rot,
             new Vector3(width, 3f, triggerLength), null, BoxKind.Trigger);
+        var relay = trigger.AddComponent<Generic_Trigger_Enter>();
+        trigger.AddComponent(new Win_Area_Detector { _GenericTriggerEnter = relay });
     }
 }

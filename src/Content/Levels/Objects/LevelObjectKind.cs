@@ -22,6 +22,9 @@ public abstract class LevelObjectKind
     /// <summary>The piece kind this object must stand on, or null for any.</summary>
     public virtual string? RequiredPieceKind => null;
 
+    /// <summary>At most one placement per level (the kinds bound to one piece kind, unless they say otherwise).</summary>
+    public virtual bool OnePerLevel => RequiredPieceKind != null;
+
     /// <summary>Reads the kind's own fields; problems go to <paramref name="r"/>.</summary>
     public virtual object? Read(FieldReader r, JsonElement e, string path) => null;
 

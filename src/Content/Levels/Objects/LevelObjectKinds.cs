@@ -10,6 +10,9 @@ public static class LevelObjectKinds
         Add(new StartGateObject());
         Add(new FinishAreaObject());
         Add(new FailAreaObject());
+        Add(new KnockDownPadObject());
+        Add(new MudPatchObject());
+        Add(new JumpZoneObject());
         Add(new CoinsObject());
     }
 

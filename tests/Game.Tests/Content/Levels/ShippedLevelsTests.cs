@@ -133,8 +133,9 @@ public class ShippedLevelsTests : GameTest
 
         var colliders = new List<BoxCollider>();
         root.GetComponentsInChildren(colliders);
-        Assert.Equal(level.Layout.FailVolumes.Count + 1, colliders.Count(c => c.IsTrigger));
-        Assert.Contains(colliders, c => c.IsTrigger && c.Name == "Finish Area");
+        // Every fail volume and the finish trigger carry their detector; zones add triggers of their own.
+        Assert.Equal(level.Layout.FailVolumes.Count, colliders.Count(c => c.IsTrigger && c.GetComponent<Game.Outcome.GameOver_Area_Detector>() != null));
+        Assert.Contains(colliders, c => c.IsTrigger && c.Name == "Finish Area" && c.GetComponent<Game.Outcome.Win_Area_Detector>() != null);
         Assert.True(colliders.Count(c => !c.IsTrigger) >= level.Layout.Slabs.Count + 1);
     }
 }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Content.Hosting;
+using Content.Track;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.Core;
+using Game.Racers;
+
+namespace Game.Tests.Content.Race;
+
+/// <summary>The racer templates of the real "GamePlay" scene against zones and jump requests.</summary>
+public class RacerHazardTests : GameTest
+{
+    static HeadlessGame RaceOnFirstLevel()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("LevelIndex", 1);
+        var game = HeadlessGame.Create(store).Start();
+        game.Step(3);
+        game.Assets.GameSetting.SetStatus(GameSetting_Asset.GameState.GamePlay);
+        Static_Events.GamePlayEvents.StartGame!();
+        game.RunSeconds(1.5f);
+        return game;
+    }
+
+    static SceneObject AI(HeadlessGame game, int index) => game.Engine.Find($"AI Racer {index}")!;
+
+    [Fact]
+    public void EveryAiRacerJumpsWithTheRequestAndRunsOnAfterLanding()
+    {
+        // Scenario: racers 0 and 1 carry the timed and the grounded jump. Expected: both leave the ground on
+        // one request and are back on their agents, still on the mesh, two seconds later.
+        var game = RaceOnFirstLevel();
+        var racers = new[] { AI(game, 0), AI(game, 1) };
+        Assert.NotNull(racers[0].GetComponent<GamePlay.NavAgentJump>());
+        Assert.NotNull(racers[1].GetComponent<NavAgentJump>());
+        var ground = racers.Select(r => r.Transform.Position.Y).ToArray();
+
+        Static_Events.Jump.Jump!();
+        game.RunSeconds(0.4f);
+        for (int i = 0; i < racers.Length; i++)
+        {
+            Assert.False(racers[i].GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.True(racers[i].Transform.Position.Y > ground[i] + 0.5f, $"AI racer {i} did not take off");
+        }
+
+        game.RunSeconds(1.6f);
+        foreach (var r in racers)
+        {
+            var agent = r.GetComponent<NavAgent>()!;
+            Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.False(agent.IsStopped);
+            Assert.True(agent.IsOnNavMesh);
+        }
+    }
+
+    [Fact]
+    public void MudPatchSlowsTheAiRacerThatRunsInAndThePlayerStandingInIt()
+    {
+        var game = RaceOnFirstLevel();
+        var ai = AI(game, 0);
+        var player = game.Engine.Find("Player")!;
+        using (game.Engine.BeginBuild())
+        {
+            var ahead = ai.Transform.Position + ai.Transform.Forward * 1.5f;
+            ZoneTemplates.MudPatch(game.Engine, null, ahead with { Y = 0 }, ai.Transform.Rotation, 10f, 3f);
+            ZoneTemplates.MudPatch(game.Engine, null, player.Transform.Position with { Y = 0 }, Quaternion.Identity, 3f, 3f);
+        }
+        game.RunSeconds(1f);
+
+        Assert.Equal(1.6f, ai.GetComponent<NavAgent>()!.Speed);
+        Assert.Equal(0.4f, game.Assets.GameSetting.MaxSpeed);
+    }
+}
