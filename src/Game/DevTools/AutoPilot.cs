@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
+using Game.Outcome;
 using Game.Racers;
 using Game.UI;
 
@@ -22,6 +23,8 @@ public sealed class AutoPilot : IEngineSystem
     Input_Manager? input;
     WayPoints_Manager? waypoints;
     CourseLine? course;
+    Win_Manager? win;
+    double winShownAt = -1;
     double sceneStart;
     double lastJump = double.NegativeInfinity;
 
@@ -29,6 +32,9 @@ public sealed class AutoPilot : IEngineSystem
 
     /// <summary>Seconds after a scene load before the pilot taps, so the tap prompt is seen.</summary>
     public float TapDelay { get; set; } = 0.5f;
+
+    /// <summary>Seconds the win dialog stays up before the pilot presses its button, so it is seen.</summary>
+    public float WinButtonDelay { get; set; } = 1.5f;
 
     /// <summary>How far ahead along the course the pilot aims.</summary>
     public float LookAhead { get; set; } = 4f;
@@ -50,6 +56,8 @@ public sealed class AutoPilot : IEngineSystem
         input = null;
         waypoints = null;
         course = null;
+        win = null;
+        winShownAt = -1;
         sceneStart = engine.Time.ScaledTimeExact;
     }
 
@@ -63,10 +71,24 @@ public sealed class AutoPilot : IEngineSystem
         if (!hud.StartGameTap && settings.IsPreGameStart && engine.Time.ScaledTimeExact - sceneStart >= TapDelay)
             Tap(hud);
 
+        if (settings._GameState == GameSetting_Asset.GameState.Win) PressWinButton();
+
         var stick = input._OnScreenStick;
         var (h, v) = settings.IsGamePlayState ? Steer(input.userControl) : (0f, 0f);
         engine.Input.SetAxis(stick.HorizontalAxis, h);
         engine.Input.SetAxis(stick.VerticalAxis, v);
+    }
+
+    // The win dialog's one button, through its click list, a little while after the dialog shows: on to the
+    // next level, so a demo plays level after level.
+    void PressWinButton()
+    {
+        if (win == null || win.IsDestroyed) win = engine.FindObjectOfType<Win_Manager>();
+        if (win == null || win.next || !win._Dialogue.ActiveInHierarchy) return;
+        double now = engine.Time.UnscaledTimeExact;
+        if (winShownAt < 0) winShownAt = now;
+        if (now - winShownAt < WinButtonDelay) return;
+        win._Dialogue.GetComponentInChildren<UiButton>()?.OnClick.Invoke();
     }
 
     // A tap on the full-screen target: what a finger does, through the target's own click list.
