@@ -25,7 +25,12 @@ public static class GamePlayScene
         GamePlayRaceBuilder.Build(engine, assets, aiRacers);
         Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
         // Fog far enough out that the next stretch of course reads from behind the player.
-        engine.CreateObject("Render Settings").AddComponent(new RenderSettings { FogStart = 45f, FogEnd = 170f });
+        engine.CreateObject("Render Settings").AddComponent(new RenderSettings
+        {
+            FogStart = 45f, FogEnd = 170f,
+            // Softer sun than the default so light floors keep their colour instead of washing out to white.
+            LightColor = new Color(0.82f, 0.79f, 0.72f), Ambient = new Color(0.40f, 0.44f, 0.54f),
+        });
     }
 
     static SceneObject BuildGround(GameEngine engine)
