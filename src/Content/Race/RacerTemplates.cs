@@ -95,7 +95,7 @@ public static class RacerTemplates
         var probe = engine.CreateObject("Ground Probe", new Vector3(0f, 0.05f, 0f), root.Transform);
         root.AddComponent(new NavAgentJump
         {
-            agent = agent, _DelayJumpValue = AIJumpDelay(index), groundLayer = PuppetLayers.GroundMask, RaycastPosition = probe,
+            agent = agent, _DelayJumpValue = AIJumpDelay(index), groundLayer = NavJumpSteps.GroundMask, RaycastPosition = probe,
         });
     }
 

@@ -54,7 +54,7 @@ public class NavAgentJump : Component
     {
         yield return new WaitForSeconds(_DelayJumpValue);
         rb ??= GetComponent<Rigidbody>()!;
-        NavJumpSteps.TakeOff(agent, rb);
+        int layer = NavJumpSteps.TakeOff(agent, rb);
         var direction = Vector3.Zero;
         if (_PlayerRigidbody != null && _PlayerRigidbody.Velocity.Length() > 0f)
             direction = _PlayerRigidbody.Velocity + Transform.Forward;
@@ -63,7 +63,7 @@ public class NavAgentJump : Component
         rb.AddForce(direction * speed + new Vector3(0f, jumpHeight, 0f), ForceMode.VelocityChange);
         yield return new WaitForSeconds(jumpDuration);
         while (!IsGrounded()) yield return null;
-        NavJumpSteps.HandBack(agent, rb, Transform.Position);
+        NavJumpSteps.HandBack(agent, rb, Transform.Position, layer);
         isJumping = false;
     }
 

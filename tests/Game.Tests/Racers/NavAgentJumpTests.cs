@@ -9,8 +9,6 @@ namespace Game.Tests.Racers;
 
 public class NavAgentJumpTests : GameTest
 {
-    const int RacerLayer = 8;
-
     readonly GameEngine engine = GameEngines.Create();
     SceneObject racer = null!;
     NavAgent agent = null!;
@@ -27,13 +25,13 @@ public class NavAgentJumpTests : GameTest
             engine.CreateObject("Ground", new Vector3(0, -0.5f, 25)).AddComponent(new BoxCollider { Size = new Vector3(10, 1, 70) });
     }
 
-    T Racer<T>() where T : Component, new()
+    T Racer<T>(float x = 0f) where T : Component, new()
     {
         T jump;
         using (engine.BeginBuild())
         {
-            racer = engine.CreateObject("AI racer");
-            racer.Layer = RacerLayer;
+            racer = engine.CreateObject("AI racer", new Vector3(x, 0, 0));
+            racer.Layer = Engine.Puppets.PuppetLayers.Racer;
             racer.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.6f, Center = new Vector3(0, 0.8f, 0) });
             body = racer.AddComponent(new Rigidbody { Mass = 80, IsKinematic = true, FreezeRotation = true });
             agent = racer.AddComponent(new NavAgent { Speed = 3.2f, Acceleration = 0f, AutoBraking = false });
@@ -75,6 +73,36 @@ public class NavAgentJumpTests : GameTest
         Assert.True(agent.UpdatePosition);
         var p = racer.Transform.Position;
         Assert.Equal(new Vector2(p.X, p.Z), new Vector2(agent.NextPosition.X, agent.NextPosition.Z));
+    }
+
+    [Fact]
+    public void RacerStandingInsideANeighbourJumpsAsIfAlone()
+    {
+        // Scenario: in a pack two kinematic racers overlap by half a capsule; one jumps, the other lies
+        // knocked over (its agent off) and stays kinematic. Expected: the jumper is not shoved out of the
+        // neighbour: it rises about 1.3 (5 up against gravity) and barely moves sideways.
+        Course(ground: true);
+        var neighbour = Racer<GamePlay.NavAgentJump>(0.3f);
+        neighbour.agent = agent;
+        var lying = agent;
+        var jumper = Racer<GamePlay.NavAgentJump>();
+        jumper.agent = agent;
+        lying.ObstacleAvoidance = agent.ObstacleAvoidance = AvoidanceQuality.None;
+        engine.Run(0.2f);
+        lying.Enabled = false;
+
+        float highest = 0f, sideways = 0f, x0 = racer.Transform.Position.X;
+        RaiseJump();
+        for (int i = 0; i < 40; i++)
+        {
+            engine.Step(GameEngines.Frame);
+            var p = racer.Transform.Position;
+            highest = MathF.Max(highest, p.Y);
+            sideways = MathF.Max(sideways, MathF.Abs(p.X - x0));
+        }
+
+        Assert.InRange(highest, 1.1f, 1.5f);
+        Assert.True(sideways < 0.1f, $"shoved {sideways} sideways");
     }
 
     [Fact]

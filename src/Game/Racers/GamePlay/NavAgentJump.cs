@@ -48,10 +48,10 @@ public class NavAgentJump : Component
     {
         yield return new WaitForSeconds(_DelayJumpValue);
         rb ??= GetComponent<Rigidbody>()!;
-        NavJumpSteps.TakeOff(agent, rb);
+        int layer = NavJumpSteps.TakeOff(agent, rb);
         rb.AddForce(new Vector3(0f, jumpHeight, 0f), ForceMode.VelocityChange);
         yield return new WaitForSeconds(jumpDuration);
-        NavJumpSteps.HandBack(agent, rb, Transform.Position);
+        NavJumpSteps.HandBack(agent, rb, Transform.Position, layer);
         isJumping = false;
     }
 

@@ -3,6 +3,7 @@ using Content.Hosting;
 using Content.Track;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Puppets;
 using Engine.Scenes;
 using Engine.Storage;
 using Game.Core;
@@ -30,8 +31,9 @@ public class RacerHazardTests : GameTest
     [Fact]
     public void EveryAiRacerJumpsWithTheRequestAndRunsOnAfterLanding()
     {
-        // Scenario: racers 0 and 1 carry the timed and the grounded jump. Expected: both leave the ground on
-        // one request and are back on their agents, still on the mesh, two seconds later.
+        // Scenario: racers 0 and 1 carry the timed and the grounded jump and run in the pack. Expected: both
+        // leave the ground on one request and are back on their agents, on the mesh and on their feet (not
+        // thrown by their neighbours), two seconds later.
         var game = RaceOnFirstLevel();
         var racers = new[] { AI(game, 0), AI(game, 1) };
         Assert.NotNull(racers[0].GetComponent<GamePlay.NavAgentJump>());
@@ -53,6 +55,7 @@ public class RacerHazardTests : GameTest
             Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic);
             Assert.False(agent.IsStopped);
             Assert.True(agent.IsOnNavMesh);
+            Assert.Equal(BalanceState.Balanced, r.GetComponent<Puppet>()!.Balance);
         }
     }
 

@@ -7,6 +7,8 @@ namespace Game.Tests.Content.Track;
 
 public class ShippedZonesTests
 {
+    const float PadEdgeMargin = 1.5f;
+
     static readonly LevelLibrary Library = LevelLibrary.LoadShipped();
 
     public static TheoryData<string> LevelNames()
@@ -33,9 +35,11 @@ public class ShippedZonesTests
             var size = (ZoneSize)o.Fields!;
             var entry = layout.Pieces[o.Piece].Entry;
             var frame = new CourseFrame(entry.At(o.Offset), entry.Yaw + o.Yaw);
+            // A racer knocked down keeps rolling a little: pads keep clear of the edges beside them.
+            float margin = o.Kind is KnockDownPadObject ? PadEdgeMargin : 0f;
             foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
             {
-                var corner = frame.At(new Vector3(x * size.Width / 2, 0, z * size.Length / 2));
+                var corner = frame.At(new Vector3(x * (size.Width / 2 + margin), 0, z * size.Length / 2));
                 Assert.True(WaypointPlanner.OnCourse(layout, corner), $"{name}: the {o.Kind.Name} at {o.Path} hangs off the track at {corner}");
             }
         }
