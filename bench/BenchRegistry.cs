@@ -14,6 +14,8 @@ public static class BenchRegistry
         new("puppets", PuppetBench.Run),
         new("render", RenderBench.Run),
         new("hazards", HazardBench.Run),
+        new("race", RaceBench.Run),
+        new("coins", CoinBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>

@@ -17,6 +17,7 @@ public static class GameReport
             r.Set("levelIndex", assets.GameData.GetLevelIndex());
             r.Set("coinBalance", assets.GameData.GetCurrency());
             foreach (var (key, value) in GameAutoplay.ReportEntries(engine)) r.Set(key, value);
+            foreach (var (key, value) in Content.Outcome.OutcomeReport.Entries(engine)) r.Set(key, value);
         };
     }
 }

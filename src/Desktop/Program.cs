@@ -3,6 +3,8 @@ using Content;
 using Content.Levels;
 using Content.Levels.Format;
 using Content.Scenes;
+using Content.Services;
+using Desktop.Platform;
 using Engine.Core;
 
 namespace Desktop;
@@ -46,6 +48,10 @@ public static class Program
     {
         var assets = GameAssets.Create(engine, levels);
         GameScenes.Register(engine, assets);
+        // Analytics as JSON lines in the data folder and the card-showing ad provider; the journal writes its
+        // last lines when the program ends.
+        var journal = LocalServices.Install(engine, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => journal.Dispose();
         if (options.Get("level-index") is string index)
             LevelCommandLine.StoreLevelIndex(assets.GameData, int.Parse(index, CultureInfo.InvariantCulture));
         if (options.Has("autoplay")) GameAutoplay.Enable(engine, assets);

@@ -47,7 +47,7 @@ public static class ResultDialogs
         for (int i = 0; i < 2; i++)
         {
             var thumb = UiFactory.Image(card.Transform, i == 0 ? "Thumb L" : "Thumb R", Gold, SpriteIcon.ThumbUp, 190f);
-            thumb.Rect.Anchor(UiAnchor.Top, new Vector2(190f), new Vector2(i == 0 ? -300f : 300f, -40f));
+            thumb.Rect.Anchor(UiAnchor.Top, new Vector2(190f), new Vector2(i == 0 ? -290f : 290f, -20f));
             thumbs[i] = thumb.SceneObject.AddComponent<Animator>();
             thumb.SceneObject.AddComponent(new ThumbPop { _Animator = thumbs[i] });
         }
@@ -152,10 +152,10 @@ public static class ResultDialogs
         for (int i = 0; i < PileCoins; i++)
         {
             float angle = i * 2.39996f; // golden angle: an even, unplanned-looking scatter
-            float radius = 60f + 22f * i;
+            float radius = 50f + 15f * i;
             var coin = UiFactory.Image(parent.Transform, $"Pile Coin {i}", Gold, SpriteIcon.Coin, 90f);
             coin.RaycastTarget = false;
-            coin.Rect.Anchor(UiAnchor.Center, new Vector2(90f), new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.7f));
+            coin.Rect.Anchor(UiAnchor.Center, new Vector2(90f), new Vector2(MathF.Cos(angle) * radius * 1.3f, MathF.Sin(angle) * radius * 0.6f));
             coin.Transform.LocalScale = Vector3.Zero;
         }
         parent.SceneObject.SetActive(false);

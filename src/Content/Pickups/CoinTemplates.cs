@@ -21,7 +21,8 @@ public static class CoinTemplates
         var o = engine.CreateObject("Coin Sparkle");
         o.AddComponent(new ParticleEmitter
         {
-            Rate = 160f, Lifetime = 0.6f, Speed = 3.5f, SpreadAngle = 90f, StartSize = 0.12f, StartColor = SparkColor, Gravity = 5f, PlayOnAwake = false,
+            Rate = 0f, Burst = 24, Lifetime = 0.6f, Speed = 3.5f, SpreadAngle = 70f, StartSize = 0.14f, EndSize = 0.02f,
+            StartColor = SparkColor, EndColor = SparkColor.WithAlpha(0f), Gravity = 5f,
         });
         o.AddComponent<CoinSparkle>();
         return o;
@@ -45,7 +46,7 @@ public static class CoinTemplates
         disc.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Size = new Vector3(0.62f, 0.05f, 0.62f), Material = Gold });
 
         var glint = engine.CreateObject("Glint", coin.Transform);
-        glint.AddComponent(new ParticleEmitter { Rate = 0f, StartColor = SparkColor, PlayOnAwake = false });
+        glint.AddComponent(new ParticleEmitter { Rate = 0f, Burst = 8, Lifetime = 0.3f, StartColor = SparkColor });
 
         coin.AddComponent(new Coin { collectSound = clink, _currencyParticlePrefeb = glint, _currencyParticleTemplate = Sparkle });
         return coin;

@@ -35,17 +35,17 @@ public static class GamePlayRaceBuilder
         PuppetLayers.Configure(PhysicsWorld.Install(engine));
         UiSystem.Install(engine);
 
-        var camera = BuildCamera(engine);
+        var camera = BuildCamera(engine, RaceLayout.PlayerSlot(aiRacers));
 
         var holder = engine.CreateObject("Characters_Manager");
         var player = RacerTemplates.BuildPlayer(engine, settings);
-        Place(player, holder, 0);
+        Place(player, holder, RaceLayout.PlayerSlot(aiRacers));
         var ai = new SceneObject[aiRacers];
         var drivers = new Nav_Puppet_Driver[aiRacers];
         for (int i = 0; i < aiRacers; i++)
         {
             ai[i] = RacerTemplates.BuildAI(engine, settings, i);
-            Place(ai[i], holder, i + 1);
+            Place(ai[i], holder, RaceLayout.AISlot(i));
             drivers[i] = ai[i].GetComponent<Nav_Puppet_Driver>()!;
         }
         var records = new CharactersData_Struct[aiRacers + 1];
@@ -80,17 +80,17 @@ public static class GamePlayRaceBuilder
         return new RaceScene(manager, player, ai, follow, input, jump, hud);
     }
 
-    static void Place(SceneObject racer, SceneObject holder, int record)
+    static void Place(SceneObject racer, SceneObject holder, Vector3 slot)
     {
         racer.Transform.SetParent(holder.Transform, false);
-        racer.Transform.LocalPosition = RaceLayout.Slot(record);
+        racer.Transform.LocalPosition = slot;
         racer.SetActive(false);
     }
 
-    static SceneObject BuildCamera(GameEngine engine)
+    static SceneObject BuildCamera(GameEngine engine, Vector3 player)
     {
-        var cam = engine.CreateObject("Main Camera", CameraOffset + RaceLayout.Slot(0));
-        cam.Transform.LookAt(RaceLayout.Slot(0) + new Vector3(0f, 1f, 0f));
+        var cam = engine.CreateObject("Main Camera", player + CameraOffset);
+        cam.Transform.LookAt(player);
         cam.AddComponent(new Camera { FieldOfView = 60f, FarClip = 400f });
         cam.AddComponent(new CameraFollow { camTransform = cam.Transform, Offset = CameraOffset });
         return cam;

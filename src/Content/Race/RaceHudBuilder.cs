@@ -59,7 +59,7 @@ public static class RaceHudBuilder
         coins.Rect.Stretch(90f, 0f, 24f, 0f);
 
         var counter = UiFactory.Text(p, "Counter", "", 260f, Gold);
-        counter.Rect.Anchor(UiAnchor.Center, new Vector2(500f, 360f), new Vector2(0f, -260f));
+        counter.Rect.Anchor(UiAnchor.Top, new Vector2(500f, 360f), new Vector2(0f, 220f));
 
         var tapToPlay = Prompt(p, "Tap To Play", "TAP TO PLAY");
         var firstTap = Prompt(p, "Tap To Start", "TAP TO START");

@@ -54,6 +54,8 @@ public static class RacerTemplates
             CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
             CharacterFakeSpeedEffect = root.AddComponent(new Player_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
         });
+        // Marks the capsule as the one that collects coins.
+        root.AddComponent<Game.Outcome.PlayerInventory>();
         root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
         AddCommonParts(engine, root, settings, audio, isPlayer: true, hairSeed: 0);
         return root;

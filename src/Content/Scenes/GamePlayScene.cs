@@ -16,15 +16,21 @@ public static class GamePlayScene
     /// <summary>The water below the course, under the fail areas.</summary>
     public const float GroundHeight = -3f;
 
-    public static void Build(GameEngine engine, GameAssets assets)
+    /// <param name="aiRacers">Size of the AI field; the game plays with seven, benchmarks with more.</param>
+    public static void Build(GameEngine engine, GameAssets assets, int aiRacers = RaceLayout.DefaultAIRacers)
     {
         var ground = BuildGround(engine);
         engine.CreateObject("GamePlayManager").AddComponent(new GamePlayManager { _Ground = ground, _GameSetting = assets.GameSetting });
         engine.CreateObject("Level_Manager").AddComponent(new Level_Manager { _LevelData = assets.LevelData });
-        GamePlayRaceBuilder.Build(engine, assets);
+        GamePlayRaceBuilder.Build(engine, assets, aiRacers);
         Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
         // Fog far enough out that the next stretch of course reads from behind the player.
-        engine.CreateObject("Render Settings").AddComponent(new RenderSettings { FogStart = 45f, FogEnd = 170f });
+        engine.CreateObject("Render Settings").AddComponent(new RenderSettings
+        {
+            FogStart = 45f, FogEnd = 170f,
+            // Softer sun than the default so light floors keep their colour instead of washing out to white.
+            LightColor = new Color(0.82f, 0.79f, 0.72f), Ambient = new Color(0.40f, 0.44f, 0.54f),
+        });
     }
 
     static SceneObject BuildGround(GameEngine engine)

@@ -77,7 +77,7 @@ public sealed class LocalAdProvider(GameEngine engine) : IAdProvider
         var card = UiFactory.Image(back.Transform, "Card", CardFace, SpriteIcon.RoundedRect);
         card.Rect.Anchor(UiAnchor.Center, new Vector2(860f, 1000f));
         card.CornerRadius = 48f;
-        UiFactory.Text(card.Transform, "Title", title, 88f, Ink).Rect.Anchor(UiAnchor.Top, new Vector2(800f, 140f), new Vector2(0f, 70f));
+        UiFactory.Text(card.Transform, "Title", title, 84f, Ink).Rect.Anchor(UiAnchor.Top, new Vector2(680f, 140f), new Vector2(0f, 110f));
         UiFactory.Image(card.Transform, "Icon", Accent, countdown ? SpriteIcon.PlayVideo : SpriteIcon.Star, 260f)
             .Rect.Anchor(UiAnchor.Center, new Vector2(260f), new Vector2(0f, -90f));
         UiFactory.Text(card.Transform, "Body", body, 46f, Ink).Rect.Anchor(UiAnchor.Center, new Vector2(780f, 160f), new Vector2(0f, 160f));
@@ -89,7 +89,7 @@ public sealed class LocalAdProvider(GameEngine engine) : IAdProvider
             label.Rect.Anchor(UiAnchor.Bottom, new Vector2(700f, 110f), new Vector2(0f, -70f));
             ad.CountdownLabel = label;
             var close = UiFactory.Button(card.Transform, "Close", "X", new Color(0.35f, 0.35f, 0.42f), 56f);
-            close.Rect.Anchor(UiAnchor.TopRight, new Vector2(110f, 110f), new Vector2(-24f, 24f));
+            close.Rect.Anchor(UiAnchor.TopRight, new Vector2(96f, 96f), new Vector2(-20f, 20f));
             close.OnClick.AddListener(ad.Close);
         }
         Current = ad;

@@ -373,6 +373,13 @@ public sealed class NavAgent : Component
                 break;
             }
             if (step <= 0f) break;
+            // A crowd shoving round an inner corner may keep everyone off the exact point: within the agent's
+            // radius of a plain corner counts as passing it, so the pack flows on instead of circling.
+            if (dist <= radius && corner + 1 < corners.Count && path.CornerLinks[corner] == null)
+            {
+                corner++;
+                continue;
+            }
             if (dist <= step)
             {
                 at = target;

@@ -31,6 +31,7 @@ public sealed class GameOver_Manager : Decision_Manager
         var data = _GameSetting.GameData;
         Static_Events.AnalyticsEvents.Lose?.Invoke(data.GetLevelNumber());
         data.SetCurrency(data.GetCurrency() + Consolation);
+        data.Store.Flush();
     }
 
     protected override IEnumerator delayMakeDecision(float time)

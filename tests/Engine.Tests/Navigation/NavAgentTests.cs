@@ -288,6 +288,44 @@ public class NavAgentTests
     }
 
     [Theory]
+    [InlineData(AvoidanceQuality.High)]
+    [InlineData(AvoidanceQuality.Good)]
+    [InlineData(AvoidanceQuality.Low)]
+    public void PackSharingTheInnerLineOfATurnGetsRoundIt(AvoidanceQuality quality)
+    {
+        // Scenario: seven racers run up a straight into a 90 degree left turn built of 15 degree segments; every
+        // path hugs the corners of the inner edge. Expected: the shoving pack flows round, nobody circles a corner.
+        var polygons = new List<NavPolygon> { Box(-4, 0, 4, 18) };
+        var centre = new Vector3(-10, 0, 18);
+        for (int k = 0; k < 6; k++)
+        {
+            Vector3 At(float radius, int step)
+            {
+                float a = step * MathF.PI / 12f;
+                return centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * radius;
+            }
+            polygons.Add(new NavPolygon(At(6, k), At(14, k), At(14, k + 1), At(6, k + 1)));
+        }
+        polygons.Add(Box(-30, 24, -10, 32));
+        var (e, _) = World(polygons.ToArray());
+        var pack = new List<NavAgent>();
+        for (int i = 0; i < 7; i++)
+        {
+            var agent = Spawn(e, new Vector3(-3 + i, 0, 1), x => { x.Speed = 3.2f; x.ObstacleAvoidance = quality; });
+            agent.SetDestination(new Vector3(-28, 0, 25 + i));
+            pack.Add(agent);
+        }
+
+        for (int f = 0; f < 60 * 25; f++)
+        {
+            e.Step(TestEngine.Frame);
+            for (int i = 0; i < pack.Count; i++) pack[i].SetDestination(new Vector3(-28, 0, 25 + i));
+        }
+
+        Assert.All(pack, a => Assert.True(a.Transform.Position.X < -25f, $"stuck at {a.Transform.Position}"));
+    }
+
+    [Theory]
     [InlineData(AvoidanceQuality.High, 0.6f)]
     [InlineData(AvoidanceQuality.Low, 0.2f)]
     [InlineData(AvoidanceQuality.None, -1f)]

@@ -1,5 +1,6 @@
 using Content.Outcome;
 using Engine.Core;
+using Engine.Storage;
 using Game.Core;
 using Game.Outcome;
 using GameState = Game.Core.GameSetting_Asset.GameState;
@@ -37,6 +38,32 @@ public class DecisionDialogTests : GameTest
         Assert.Equal((2, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
         Assert.Equal(["interstitial 1 NextLevel 0"], f.Ads.Requests);
         Assert.Equal(47, f.Data.GetCurrency());
+    }
+
+    // scenario: the program dies after the result is settled, before any scene load or quit flushes the store
+    [Theory]
+    [InlineData("win")]
+    [InlineData("fail")]
+    public void SettledCoinsAreOnDiskBeforeTheNextLoad(string result)
+    {
+        var folder = Directory.CreateTempSubdirectory("store").FullName;
+        try
+        {
+            var f = new DialogFixture(balance: 40, store: new JsonSettingsStore(folder, new Log()));
+            PlayerInventory._numberOfCoins = 7;
+            if (result == "win")
+            {
+                Static_Events.Win.OpenDialogue!(0.0f);
+                f.Seconds(0.1f);
+                f.Press(ResultDialogs.WinButton);
+                f.Seconds(0.6f);
+            }
+            else Static_Events.GameOver.OpenDialogue!(0.0f);
+
+            var reopened = new JsonSettingsStore(folder, new Log());
+            Assert.Equal(result == "win" ? 47 : 42, reopened.GetInt("Currency"));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Fact]

@@ -15,10 +15,11 @@ sealed class DialogFixture
 {
     public readonly HeadlessGame Game;
     public readonly RecordingAdProvider Ads = new();
-    public readonly MemorySettingsStore Store = new();
+    public readonly ISettingsStore Store;
 
-    public DialogFixture(int balance = 40, int levelNumber = 1, int levelIndex = 0)
+    public DialogFixture(int balance = 40, int levelNumber = 1, int levelIndex = 0, ISettingsStore? store = null)
     {
+        Store = store ?? new MemorySettingsStore();
         Store.SetInt("Currency", balance);
         Store.SetInt("Level", levelNumber);
         Store.SetInt("LevelIndex", levelIndex);

@@ -5,7 +5,9 @@ namespace Content.Levels.Building;
 /// <summary>One look per kind, the same on every level, so a course reads at a glance.</summary>
 public static class LevelPalette
 {
-    public static readonly Material Track = new("Track", new Color(0.55f, 0.60f, 0.70f));
+    // Soft lilac: reads as track against the water and the green start; turns are built of overlapping
+    // segments, so a pattern would show their seams.
+    public static readonly Material Track = new("Track", new Color(0.60f, 0.54f, 0.80f));
     public static readonly Material Ramp = new("Ramp", new Color(0.98f, 0.74f, 0.40f), MaterialPattern.Stripes)
     { PatternColor = new Color(0.90f, 0.60f, 0.28f), PatternScale = 1f };
     public static readonly Material Bridge = new("Bridge", new Color(0.62f, 0.43f, 0.25f), MaterialPattern.Stripes)

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Game.Racers;
+
+namespace Game.DevTools;
+
+/// <summary>
+/// The course as a line through the middle of each waypoint wave, from the start on: how far along it a point
+/// is, and where a distance along it lies. Built once per level; queries allocate nothing.
+/// </summary>
+public sealed class CourseLine
+{
+    readonly Vector3[] points;
+    readonly float[] along;
+
+    public CourseLine(Vector3 start, WayPoint_Data[] waves)
+    {
+        points = new Vector3[waves.Length + 1];
+        along = new float[points.Length];
+        points[0] = start;
+        for (int w = 0; w < waves.Length; w++)
+        {
+            var sum = Vector3.Zero;
+            var wave = waves[w].Points;
+            for (int i = 0; i < wave.Length; i++) sum += wave[i].Transform.Position;
+            points[w + 1] = wave.Length > 0 ? sum / wave.Length : points[w];
+            along[w + 1] = along[w] + Vector3.Distance(points[w], points[w + 1]);
+        }
+    }
+
+    public float Length => along[^1];
+
+    /// <summary>Distance along the line of the line's point nearest to <paramref name="position"/>.</summary>
+    public float Project(Vector3 position)
+    {
+        float best = float.PositiveInfinity, result = 0f;
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            var a = points[i];
+            var ab = points[i + 1] - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / len2, 0f, 1f);
+            float d = Vector3.DistanceSquared(position, a + ab * t);
+            if (d < best)
+            {
+                best = d;
+                result = along[i] + (along[i + 1] - along[i]) * t;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Share of the course covered at <paramref name="position"/>, 0 to 1.</summary>
+    public float Progress(Vector3 position) => Length <= 0f ? 0f : Project(position) / Length;
+
+    /// <summary>The point at <paramref name="distance"/> along the line (clamped to its ends).</summary>
+    public Vector3 PointAt(float distance)
+    {
+        if (distance <= 0f) return points[0];
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            if (distance > along[i + 1]) continue;
+            float span = along[i + 1] - along[i];
+            float t = span < 1e-6f ? 0f : (distance - along[i]) / span;
+            return Vector3.Lerp(points[i], points[i + 1], t);
+        }
+        return points[^1];
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Content.Pickups;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Outcome;
+
+namespace Game.Tests.Outcome;
+
+public class CoinTests : GameTest
+{
+    readonly SilentAudioBackend audio = new();
+    readonly GameEngine engine;
+    readonly AudioClip clink = new("clink", new short[441]);
+    readonly SceneObject coin;
+
+    public CoinTests()
+    {
+        engine = GameEngines.Create(audio: audio);
+        PhysicsWorld.Install(engine);
+        coin = CoinTemplates.Build(engine, clink);
+        coin.Transform.Position = new Vector3(0f, 0.9f, 0f);
+        engine.Steps(2);
+    }
+
+    // A kinematic racer body with a second collider on a child, both marked as the player when asked,
+    // standing clear of the coin until moved through it.
+    SceneObject Racer(bool player)
+    {
+        var body = engine.CreateObject("Racer", new Vector3(0f, 0.9f, -3f));
+        body.AddComponent(new SphereCollider { Radius = 0.3f });
+        body.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var limb = engine.CreateObject("Limb", body.Transform);
+        limb.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        limb.AddComponent(new SphereCollider { Radius = 0.3f });
+        if (player)
+        {
+            body.AddComponent<PlayerInventory>();
+            limb.AddComponent<PlayerInventory>();
+        }
+        engine.Steps(2);
+        return body;
+    }
+
+    [Fact]
+    public void ThePlayerTakesACoinOnceAndItIsGoneAfterItsPickupSequence()
+    {
+        var racer = Racer(player: true);
+        PlayerInventory._numberOfCoins = 4;
+
+        racer.Transform.Position = new Vector3(0f, 0.9f, 0f);
+        engine.Steps(2);
+        Assert.Equal(5, PlayerInventory._numberOfCoins);
+        Assert.Equal(1, audio.CountPlayed("clink"));
+        Assert.False(coin.GetComponent<Collider>()!.Enabled);
+
+        racer.Transform.Position = new Vector3(0f, 0.9f, 3f);
+        engine.Steps(2);
+        racer.Transform.Position = new Vector3(0f, 0.9f, 0f);
+        engine.Steps(2);
+        Assert.Equal(5, PlayerInventory._numberOfCoins);
+
+        engine.Run(Coin.PickupSeconds - 0.2f);
+        Assert.True(coin.IsAlive);
+        Assert.True(coin.Transform.Position.Y > 2f); // risen by 1.5
+        engine.Run(0.2f);
+        Assert.True(coin.IsDestroyed);
+        var sparkle = engine.Find("Coin Sparkle");
+        Assert.NotNull(sparkle);
+        Assert.Equal(2.4f, sparkle!.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void AnAIRacerLeavesTheCoinWhereItIs()
+    {
+        var racer = Racer(player: false);
+        racer.Transform.Position = new Vector3(0f, 0.9f, 0f);
+        engine.Run(2f);
+
+        Assert.Equal(0, PlayerInventory._numberOfCoins);
+        Assert.True(coin.IsAlive);
+        Assert.True(coin.GetComponent<Collider>()!.Enabled);
+        Assert.Equal(0, audio.CountPlayed("clink"));
+    }
+
+    [Fact]
+    public void ThePlayersFirstFrameEmptiesTheLevelPurse()
+    {
+        PlayerInventory._numberOfCoins = 9;
+        Racer(player: true);
+        Assert.Equal(0, PlayerInventory._numberOfCoins);
+    }
+}
