@@ -13,6 +13,7 @@ public static class BenchRegistry
         new("physics", PhysicsBench.Run),
         new("puppets", PuppetBench.Run),
         new("render", RenderBench.Run),
+        new("hazards", HazardBench.Run),
         new("race", RaceBench.Run),
         new("coins", CoinBench.Run),
     };
