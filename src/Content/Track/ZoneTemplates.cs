@@ -20,9 +20,9 @@ public static class ZoneTemplates
     /// <summary>Height of the trigger volumes above the floor: a racer's whole body fits.</summary>
     public const float TriggerHeight = 2f;
 
-    /// <summary>Depth of the jump zone's trigger at the edge: the jump must start close to the lip to clear
-    /// a 2.5 gap with the racers' jump.</summary>
-    public const float JumpTriggerDepth = 0.7f;
+    /// <summary>The jump zone's trigger reaches this far before the edge and as far past it: the player's
+    /// jump (about 3.3 long) clears a 2.5 gap only when it starts within half a metre of the lip.</summary>
+    public const float JumpTriggerReach = 0.3f;
 
     public static readonly Material KnockDownRed = new("Knock-down pad", new Color(0.90f, 0.16f, 0.16f), MaterialPattern.Stripes)
     { PatternColor = new Color(0.62f, 0.06f, 0.08f), PatternScale = 2f, Emission = 0.15f };
@@ -77,7 +77,7 @@ public static class ZoneTemplates
 
     /// <summary>
     /// A jump zone ending at an edge: the player running over its lip raises the jump request that the
-    /// player and every AI racer answer. The trigger sits at the far end, part of it over the gap.
+    /// player and every AI racer answer. The trigger straddles the lip at the far end.
     /// </summary>
     public static SceneObject JumpZone(GameEngine engine, Transform? parent, Vector3 position, Quaternion rotation, float width, float length)
     {
@@ -95,8 +95,8 @@ public static class ZoneTemplates
                 a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 4);
             }
         }
-        var volume = engine.CreateObject("Jump Trigger", new Vector3(0, TriggerHeight / 2, length / 2 - JumpTriggerDepth / 2 + 0.3f), zone.Transform);
-        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, JumpTriggerDepth), IsTrigger = true });
+        var volume = engine.CreateObject("Jump Trigger", new Vector3(0, TriggerHeight / 2, length / 2), zone.Transform);
+        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, 2 * JumpTriggerReach), IsTrigger = true });
         var relay = volume.AddComponent<Generic_Trigger_Enter>();
         zone.AddComponent(new Character_Auto_Jump_Handler { _TriggerEnter = relay });
         return zone;
