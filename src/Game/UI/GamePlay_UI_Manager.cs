@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
+using Game.Services;
 
 namespace Game.UI;
 
@@ -130,7 +131,8 @@ public sealed class GamePlay_UI_Manager : Component
     /// <summary>The customization button: the race screen gives way to the customization screen.</summary>
     public void OpenCustomizationPanel()
     {
-        // The banner is hidden here once the ads facade exists.
+        // A direct call, not a bus request: the facade is the one kept across loads.
+        AdsManager.instance?.HideBanner();
         GamePlayCanvas?.SetActive(false);
         CustomizationPanel?.SetActive(true);
     }

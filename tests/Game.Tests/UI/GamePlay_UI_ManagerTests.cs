@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
+using Game.Services;
+using Game.Tests.Services;
 using Game.UI;
 using GameState = Game.Core.GameSetting_Asset.GameState;
 
@@ -178,5 +180,22 @@ public class GamePlay_UI_ManagerTests : GameTest
         engine.Steps(3);
 
         Assert.Equal(1, loads);
+    }
+
+    [Fact]
+    public void OpeningTheCustomizationScreenHidesTheBannerAndSwapsTheScreens()
+    {
+        var provider = new RecordingAdProvider();
+        engine.SetService<IAdProvider>(provider);
+        engine.CreateObject("AdsManager").AddComponent<AdsManager>();
+        Build(3);
+        hud.GamePlayCanvas = engine.CreateObject("Race Canvas");
+        hud.CustomizationPanel = engine.CreateObject("Customization");
+        hud.CustomizationPanel.SetActive(false);
+
+        hud.OpenCustomizationPanel();
+
+        Assert.Equal(["hide banner"], provider.Requests);
+        Assert.Equal((false, true), (hud.GamePlayCanvas.ActiveSelf, hud.CustomizationPanel.ActiveSelf));
     }
 }
