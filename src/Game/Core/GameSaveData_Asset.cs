@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Storage;
 
 namespace Game.Core;
@@ -9,8 +8,6 @@ namespace Game.Core;
 /// </summary>
 public sealed class GameSaveData_Asset
 {
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     public string Level = "Level";
     public string Currency = "Currency";
     public string LevelIndex = "LevelIndex";
@@ -44,15 +41,13 @@ public sealed class GameSaveData_Asset
     public bool LevelRandomizationOrderHasKey() => Store.HasKey(LevelRandomization);
 
     public void SetLevelRandomizationOrder(LevelRandomization LR) =>
-        Store.SetString(LevelRandomization, JsonSerializer.Serialize(LR, Json));
+        Store.SetString(LevelRandomization, JsonUtility.ToJson(LR));
 
-    /// <summary>Parses the stored order; a missing key or an empty string gives an empty order.</summary>
-    public LevelRandomization GetLevelRandomizationOrder()
-    {
-        var text = Store.GetString(LevelRandomization, "");
-        if (string.IsNullOrWhiteSpace(text)) return new LevelRandomization();
-        return JsonSerializer.Deserialize<LevelRandomization>(text, Json) ?? new LevelRandomization();
-    }
+    /// <summary>Parses the stored order; a missing key or an empty string gives an empty order rather than
+    /// nothing, so a reader never has to test for null.</summary>
+    /// <exception cref="ArgumentException">The stored text is not a level order.</exception>
+    public LevelRandomization GetLevelRandomizationOrder() =>
+        JsonUtility.FromJson<LevelRandomization>(Store.GetString(LevelRandomization, "")) ?? new LevelRandomization();
 
     public void DeleteLevelRandomizationOrder() => Store.DeleteKey(LevelRandomization);
 }

@@ -68,6 +68,39 @@ public class Characters_Data_AssetTests
         Assert.Equal(names._CharacterNameList[^2], names.GetName);
     }
 
+    sealed class ScriptedRandom(params int[] draws) : Random
+    {
+        int next;
+        public readonly List<(int min, int max)> Asked = new();
+        public override int Next(int maxValue) => Next(0, maxValue);
+        public override int Next(int minValue, int maxValue)
+        {
+            Asked.Add((minValue, maxValue));
+            return draws[next++];
+        }
+    }
+
+    [Fact]
+    public void ShuffleDrawsFromTheTopAndSwapsEachTopEntryWithTheDraw()
+    {
+        // Scenario: draws 1, 2, 0 for n = 4, 3, 2. From the top: swap 3<->1, 2<->2, 1<->0.
+        // A shuffle from the bottom or with the wrong bounds gives another order or other questions.
+        var names = new Characters_Data_Asset { _CharacterNameList = ["A", "B", "C", "D"] };
+        var rng = new ScriptedRandom(1, 2, 0);
+
+        names.Initialization(rng);
+
+        Assert.Equal([(0, 4), (0, 3), (0, 2)], rng.Asked);
+        Assert.Equal(["D", "A", "C", "B"], names._CharacterNameList);
+        Assert.Equal(["B", "C", "A", "D"], names.Names);
+
+        var solo = new Characters_Data_Asset { _CharacterNameList = ["Solo"] };
+        var none = new ScriptedRandom();
+        solo.Initialization(none);
+        Assert.Empty(none.Asked);
+        Assert.Equal("Solo", solo.GetName);
+    }
+
     [Fact]
     public void ShuffleReordersEveryPositionOverManyRaces()
     {
