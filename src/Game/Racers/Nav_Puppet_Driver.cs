@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Navigation;
 using Engine.Puppets;
 using Engine.Scenes;
@@ -6,7 +7,8 @@ namespace Game.Racers;
 
 /// <summary>
 /// Runs an AI racer's navigation agent towards its waypoint, switches the agent off while the puppet is off
-/// balance, feeds the run animation, and reports every frame in which it holds a complete path.
+/// balance, feeds the run animation, and reports every frame in which it holds a complete path. A racer that
+/// gets up (or lands) within <see cref="RecoverDistance"/> of the walkable mesh but off it is put back on it.
 /// </summary>
 public sealed class Nav_Puppet_Driver : Component
 {
@@ -21,6 +23,11 @@ public sealed class Nav_Puppet_Driver : Component
     public bool Stumble;
     public Action<int>? NextWayPoint;
 
+    /// <summary>Metres from the walkable mesh within which a racer standing off it is put back on it.</summary>
+    public float RecoverDistance = 3f;
+
+    NavigationSystem? navigation;
+
     protected override void Update()
     {
         if (agent == null) return;
@@ -31,6 +38,7 @@ public sealed class Nav_Puppet_Driver : Component
             else StumbleEvent?.Invoke();
             Stumble = !Stumble;
         }
+        if (agent.Enabled && !agent.IsOnNavMesh) BackOntoMesh(agent);
         if (agent.Enabled && agent.IsOnNavMesh)
         {
             // No target yet (before the waypoint manager's first frame): stand and wait.
@@ -38,5 +46,16 @@ public sealed class Nav_Puppet_Driver : Component
             animator?.SetFloat("Forward", agent.Velocity.Length() * 0.5f);
         }
         if (agent.PathStatus == NavPathStatus.Complete) NextWayPoint?.Invoke(MyIndex);
+    }
+
+    // Knocked onto something beside the track, the racer would stand off the mesh for good: its agent neither
+    // plans nor moves there. Close by, it steps onto the nearest walkable point; further off (fallen from the
+    // course) it stays where it lies.
+    void BackOntoMesh(NavAgent agent)
+    {
+        navigation ??= Engine.Navigation();
+        var lift = new Vector3(0f, agent.BaseOffset, 0f);
+        if (navigation.SamplePosition(agent.Transform.Position - lift, RecoverDistance, out var hit))
+            agent.Warp(hit.Position + lift);
     }
 }
