@@ -20,9 +20,12 @@ public static class GamePlayScene
     public static void Build(GameEngine engine, GameAssets assets, int aiRacers = RaceLayout.DefaultAIRacers)
     {
         var ground = BuildGround(engine);
-        engine.CreateObject("GamePlayManager").AddComponent(new GamePlayManager { _Ground = ground, _GameSetting = assets.GameSetting });
+        var manager = engine.CreateObject("GamePlayManager").AddComponent(new GamePlayManager { _Ground = ground, _GameSetting = assets.GameSetting });
         engine.CreateObject("Level_Manager").AddComponent(new Level_Manager { _LevelData = assets.LevelData });
-        GamePlayRaceBuilder.Build(engine, assets, aiRacers);
+        var race = GamePlayRaceBuilder.Build(engine, assets, aiRacers);
+        // The race screen's retry button carries both handlers: the scene controller asks for its interstitial
+        // ("GRetryBtn") and the HUD reloads at once; the immediate load replaces the background one.
+        race.Hud.RetryButton.OnClick.AddListener(manager.RetryBtn);
         Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
         // Fog far enough out that the next stretch of course reads from behind the player.
         engine.CreateObject("Render Settings").AddComponent(new RenderSettings
