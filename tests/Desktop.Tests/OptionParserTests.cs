@@ -10,7 +10,7 @@ public class OptionParserTests
     [InlineData(new[] { "--frames", "120", "--screenshot", "out/shot.png" }, "frames=120 screenshot=out/shot.png", null)]
     [InlineData(new[] { "--screenshot", "out/shot.png" }, null, "--screenshot needs --frames N")]
     [InlineData(new[] { "--frames=5", "--report=r.json" }, "frames=5 report=r.json", null)]
-    [InlineData(new[] { "--data-dir", "/tmp/x", "--reset-progress" }, "data-dir=/tmp/x reset", null)]
+    [InlineData(new[] { "--data-dir", "saves/x", "--reset-progress" }, "data-dir=saves/x reset", null)]
     [InlineData(new[] { "--sandbox", "meshes", "--help" }, "sandbox=meshes help", null)]
     [InlineData(new[] { "--bogus" }, null, "unknown option '--bogus'")]
     [InlineData(new[] { "--frames" }, null, "--frames needs a value")]
