@@ -23,7 +23,7 @@ public static class LevelBuilder
         var track = engine.CreateObject("Track", root.Transform);
         foreach (var p in layout.Pieces)
         {
-            var piece = ctx.Object($"Piece {p.Index} {p.Spec.Kind.Name}", track.Transform, p.Entry.Position, p.Entry.Rotation);
+            var piece = ctx.Object($"Piece {p.Index} {p.Definition.Kind.Name}", track.Transform, p.Entry.Position, p.Entry.Rotation);
             var connector = ctx.Object("Connector", piece.Transform, p.Exit.Position, p.Exit.Rotation);
             piece.AddComponent(new Track_Info { _Connector = connector });
             ctx.PieceObjects.Add(piece);
@@ -31,7 +31,7 @@ public static class LevelBuilder
         int slab = 0;
         foreach (var s in layout.Slabs)
         {
-            var kind = layout.Pieces[s.Piece].Spec.Kind.Name;
+            var kind = layout.Pieces[s.Piece].Definition.Kind.Name;
             ctx.Box($"Top {slab++}", ctx.PieceObjects[s.Piece].Transform, s.Center, s.Rotation, s.Size, LevelPalette.ForPiece(kind));
         }
 

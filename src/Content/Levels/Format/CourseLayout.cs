@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Content.Levels.Format;
 
 /// <summary>One laid-out piece: where it starts and ends and the cross-sections of its top.</summary>
-public sealed class PieceLayout(int index, PieceSpec spec, CourseFrame entry)
+public sealed class PieceLayout(int index, PieceDefinition definition, CourseFrame entry)
 {
     public int Index { get; } = index;
-    public PieceSpec Spec { get; } = spec;
+    public PieceDefinition Definition { get; } = definition;
     public CourseFrame Entry { get; } = entry;
     public CourseFrame Exit { get; internal set; }
     public List<CrossSection> Sections { get; } = new();
@@ -48,7 +48,7 @@ public sealed class CourseLayout
     public PieceLayout FinishPiece => Pieces[^1];
 
     /// <summary>Lays out pieces in order, each joined at the previous one's connector; the start stands at the origin facing +Z.</summary>
-    internal static CourseLayout Lay(IReadOnlyList<PieceSpec> pieces, FieldReader r)
+    internal static CourseLayout Lay(IReadOnlyList<PieceDefinition> pieces, FieldReader r)
     {
         var layout = new CourseLayout();
         var frame = new CourseFrame(Vector3.Zero, 0f);
@@ -56,7 +56,7 @@ public sealed class CourseLayout
         for (int i = 0; i < pieces.Count; i++)
         {
             var p = new PieceLayout(i, pieces[i], frame) { Distance = distance };
-            p.Spec.Kind.Lay(p.Spec, frame, distance, p.Sections);
+            p.Definition.Kind.Lay(p.Definition, frame, distance, p.Sections);
             if (p.Walkable)
             {
                 var last = p.Sections[^1];
@@ -65,13 +65,13 @@ public sealed class CourseLayout
             }
             else
             {
-                p.Exit = p.Spec.Kind.Exit(p.Spec, frame);
+                p.Exit = p.Definition.Kind.Exit(p.Definition, frame);
                 p.ExitDistance = distance + Vector3.Distance(frame.Position, p.Exit.Position);
             }
             foreach (var s in p.Sections)
                 if (s.Center.Y < -0.001f || s.Center.Y > 20f)
                 {
-                    r.Error(p.Spec.Path, $"the course would reach a height of {FieldReader.Format(s.Center.Y)} (it stays between 0, the start height, and 20)");
+                    r.Error(p.Definition.Path, $"the course would reach a height of {FieldReader.Format(s.Center.Y)} (it stays between 0, the start height, and 20)");
                     break;
                 }
             layout.Pieces.Add(p);
@@ -98,7 +98,7 @@ public sealed class CourseLayout
                 int pa = quads[a].piece, pb = quads[b].piece;
                 if (Math.Abs(pa - pb) <= 1) continue;
                 if (!ConvexOverlap(quads[a].quad, quads[b].quad)) continue;
-                r.Error(Pieces[pb].Spec.Path, $"runs into piece {pa} ({Pieces[pa].Spec.Kind.Name}): the course crosses itself");
+                r.Error(Pieces[pb].Definition.Path, $"runs into piece {pa} ({Pieces[pa].Definition.Kind.Name}): the course crosses itself");
                 return;
             }
     }
@@ -144,15 +144,15 @@ public sealed class CourseLayout
     {
         // Lanes: a narrower neighbour's edges cut this piece lengthwise, so every joint between two pieces
         // is an edge both polygons share exactly.
-        var cuts = new SortedSet<float> { -p.Spec.Width / 2, p.Spec.Width / 2 };
+        var cuts = new SortedSet<float> { -p.Definition.Width / 2, p.Definition.Width / 2 };
         foreach (int n in new[] { k - 1, k + 1 })
         {
             if (n < 0 || n >= Pieces.Count || !Pieces[n].Walkable) continue;
-            float w = Pieces[n].Spec.Width;
-            if (w < p.Spec.Width - 0.001f) { cuts.Add(-w / 2); cuts.Add(w / 2); }
+            float w = Pieces[n].Definition.Width;
+            if (w < p.Definition.Width - 0.001f) { cuts.Add(-w / 2); cuts.Add(w / 2); }
         }
         var lanes = new List<float>(cuts);
-        float thickness = p.Spec.Kind.Thickness;
+        float thickness = p.Definition.Kind.Thickness;
         for (int i = 0; i + 1 < p.Sections.Count; i++)
         {
             var a = p.Sections[i];
@@ -171,11 +171,11 @@ public sealed class CourseLayout
                                     Vector3.Distance(a.Edge(a.Width / 2), b.Edge(b.Width / 2)));
             float length = MathF.Max(outer, along.Length()) + (p.Sections.Count > 2 ? 0.05f : 0f);
             var top = (a.Center + b.Center) / 2;
-            Slabs.Add(new Slab(k, top - up * (thickness / 2), rotation, new Vector3(p.Spec.Width, thickness, length)));
+            Slabs.Add(new Slab(k, top - up * (thickness / 2), rotation, new Vector3(p.Definition.Width, thickness, length)));
 
             var failCenter = new Vector3(top.X, FailTop - FailDepth / 2, top.Z);
             FailVolumes.Add(new Slab(k, failCenter, Quaternion.CreateFromYawPitchRoll(yaw, 0, 0),
-                new Vector3(p.Spec.Width + 2 * FailMargin, FailDepth, flat.Length() + 2f)));
+                new Vector3(p.Definition.Width + 2 * FailMargin, FailDepth, flat.Length() + 2f)));
         }
     }
 
@@ -183,7 +183,7 @@ public sealed class CourseLayout
     {
         var from = p.Entry;
         var to = p.Exit;
-        float width = Math.Min(Pieces[k - 1].Spec.Width, Pieces[k + 1].Spec.Width);
+        float width = Math.Min(Pieces[k - 1].Definition.Width, Pieces[k + 1].Definition.Width);
         // Three links across the width, so the field does not funnel into one line at the jump.
         foreach (float x in new[] { -width / 4, 0f, width / 4 })
             Links.Add(new JumpLink(from.At(new Vector3(x, 0, -0.5f)), to.At(new Vector3(x, 0, 0.5f))));

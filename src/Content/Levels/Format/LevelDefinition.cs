@@ -9,7 +9,7 @@ public sealed class LevelDefinition
     public required string File { get; init; }
     public required string Name { get; init; }
     public required float Width { get; init; }
-    public required IReadOnlyList<PieceSpec> Pieces { get; init; }
+    public required IReadOnlyList<PieceDefinition> Pieces { get; init; }
     public required IReadOnlyList<PlacedObject> Objects { get; init; }
 
     /// <summary>Waypoint sets written in the file (level space), or null to generate them.</summary>

@@ -88,10 +88,10 @@ public static class LevelParser
         };
     }
 
-    static List<PieceSpec>? ReadPieces(FieldReader r, JsonElement root, float width)
+    static List<PieceDefinition>? ReadPieces(FieldReader r, JsonElement root, float width)
     {
         if (r.Array(root, "$", "pieces", true) is not { } array) return null;
-        var pieces = new List<PieceSpec>();
+        var pieces = new List<PieceDefinition>();
         int i = 0;
         foreach (var e in array.EnumerateArray())
         {
@@ -111,7 +111,7 @@ public static class LevelParser
         return pieces;
     }
 
-    static void CheckCourse(FieldReader r, List<PieceSpec> pieces)
+    static void CheckCourse(FieldReader r, List<PieceDefinition> pieces)
     {
         if (pieces.Count == 0 || pieces[0].Kind.Name != PieceKinds.Start)
         {
@@ -141,7 +141,7 @@ public static class LevelParser
             r.Error("$.pieces", $"the course does not reach its finish: the last piece is a {pieces[^1].Kind.Name}, not a finish piece");
     }
 
-    static List<PlacedObject> ReadObjects(FieldReader r, JsonElement root, List<PieceSpec> pieces)
+    static List<PlacedObject> ReadObjects(FieldReader r, JsonElement root, List<PieceDefinition> pieces)
     {
         var placed = new List<PlacedObject>();
         if (r.Array(root, "$", "objects", false) is { } array)

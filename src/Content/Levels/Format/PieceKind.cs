@@ -18,13 +18,13 @@ public abstract class PieceKind
 
     public abstract IReadOnlyCollection<string> Fields { get; }
 
-    public abstract PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth);
+    public abstract PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth);
 
     /// <summary>The cross-sections of the walkable top, first at the entry, last at the exit (the connector).</summary>
-    public abstract void Lay(PieceSpec spec, CourseFrame entry, float distance, List<CrossSection> into);
+    public abstract void Lay(PieceDefinition definition, CourseFrame entry, float distance, List<CrossSection> into);
 
     /// <summary>Where the next piece joins, for pieces without a top.</summary>
-    public virtual CourseFrame Exit(PieceSpec spec, CourseFrame entry) => entry;
+    public virtual CourseFrame Exit(PieceDefinition definition, CourseFrame entry) => entry;
 
     protected static float Width(FieldReader r, JsonElement e, string path, float levelWidth) =>
         r.Number(e, path, "width", levelWidth, MinWidth, MaxWidth);

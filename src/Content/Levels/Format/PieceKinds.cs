@@ -28,14 +28,14 @@ public static class PieceKinds
         public override string Name => Start;
         public override IReadOnlyCollection<string> Fields { get; } = ["kind", "length", "back", "width"];
 
-        public override PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
+        public override PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
         {
             Length = r.Number(e, path, "length", 8f, 6f, 20f),
             Back = r.Number(e, path, "back", 6f, 4f, 10f),
             Width = Width(r, e, path, levelWidth),
         };
 
-        public override void Lay(PieceSpec s, CourseFrame entry, float distance, List<CrossSection> into) =>
+        public override void Lay(PieceDefinition s, CourseFrame entry, float distance, List<CrossSection> into) =>
             Straight(entry, s.Back, s.Length, s.Width, 0f, distance, into);
     }
 
@@ -44,13 +44,13 @@ public static class PieceKinds
         public override string Name => "straight";
         public override IReadOnlyCollection<string> Fields { get; } = ["kind", "length", "width"];
 
-        public override PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
+        public override PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
         {
             Length = r.Number(e, path, "length", null, 2f, 60f),
             Width = Width(r, e, path, levelWidth),
         };
 
-        public override void Lay(PieceSpec s, CourseFrame entry, float distance, List<CrossSection> into) =>
+        public override void Lay(PieceDefinition s, CourseFrame entry, float distance, List<CrossSection> into) =>
             Straight(entry, 0f, s.Length, s.Width, 0f, distance, into);
     }
 
@@ -60,13 +60,13 @@ public static class PieceKinds
         public override float Thickness => 0.5f;
         public override IReadOnlyCollection<string> Fields { get; } = ["kind", "length", "width"];
 
-        public override PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
+        public override PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
         {
             Length = r.Number(e, path, "length", null, 2f, 40f),
             Width = r.Number(e, path, "width", 2.5f, 2f, 3f),
         };
 
-        public override void Lay(PieceSpec s, CourseFrame entry, float distance, List<CrossSection> into) =>
+        public override void Lay(PieceDefinition s, CourseFrame entry, float distance, List<CrossSection> into) =>
             Straight(entry, 0f, s.Length, s.Width, 0f, distance, into);
     }
 
@@ -77,21 +77,21 @@ public static class PieceKinds
         public override string Name => up ? "ramp_up" : "ramp_down";
         public override IReadOnlyCollection<string> Fields { get; } = ["kind", "length", "height", "width"];
 
-        public override PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth)
+        public override PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth)
         {
-            var spec = new PieceSpec(this, path)
+            var definition = new PieceDefinition(this, path)
             {
                 Length = r.Number(e, path, "length", null, 4f, 30f),
                 Height = r.Number(e, path, "height", null, 0.5f, 4f),
                 Width = Width(r, e, path, levelWidth),
             };
-            if (r.Ok && spec.Height > spec.Length * MaxSlope)
+            if (r.Ok && definition.Height > definition.Length * MaxSlope)
                 r.Error(FieldReader.Member(path, "height"),
-                    $"too steep: {FieldReader.Format(spec.Height)} over a length of {FieldReader.Format(spec.Length)} (at most {MaxSlope:0.##} per unit)");
-            return spec;
+                    $"too steep: {FieldReader.Format(definition.Height)} over a length of {FieldReader.Format(definition.Length)} (at most {MaxSlope:0.##} per unit)");
+            return definition;
         }
 
-        public override void Lay(PieceSpec s, CourseFrame entry, float distance, List<CrossSection> into) =>
+        public override void Lay(PieceDefinition s, CourseFrame entry, float distance, List<CrossSection> into) =>
             Straight(entry, 0f, s.Length, s.Width, up ? s.Height : -s.Height, distance, into);
     }
 
@@ -102,10 +102,10 @@ public static class PieceKinds
         public override string Name => left ? "turn_left" : "turn_right";
         public override IReadOnlyCollection<string> Fields { get; } = ["kind", "angle", "radius", "width"];
 
-        public override PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth)
+        public override PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth)
         {
             float width = Width(r, e, path, levelWidth);
-            return new PieceSpec(this, path)
+            return new PieceDefinition(this, path)
             {
                 Width = width,
                 Angle = r.Number(e, path, "angle", 90f, 15f, 180f),
@@ -114,7 +114,7 @@ public static class PieceKinds
             };
         }
 
-        public override void Lay(PieceSpec s, CourseFrame entry, float distance, List<CrossSection> into)
+        public override void Lay(PieceDefinition s, CourseFrame entry, float distance, List<CrossSection> into)
         {
             int segments = Math.Max(2, (int)MathF.Ceiling(s.Angle / SegmentDegrees));
             float sign = left ? -1f : 1f;
@@ -137,14 +137,14 @@ public static class PieceKinds
         public override bool Walkable => false;
         public override IReadOnlyCollection<string> Fields { get; } = ["kind", "length"];
 
-        public override PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
+        public override PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
         {
             Length = r.Number(e, path, "length", null, 0.5f, 2.5f),
         };
 
-        public override void Lay(PieceSpec s, CourseFrame entry, float distance, List<CrossSection> into) { }
+        public override void Lay(PieceDefinition s, CourseFrame entry, float distance, List<CrossSection> into) { }
 
-        public override CourseFrame Exit(PieceSpec s, CourseFrame entry) => entry with { Position = entry.Position + entry.Forward * s.Length };
+        public override CourseFrame Exit(PieceDefinition s, CourseFrame entry) => entry with { Position = entry.Position + entry.Forward * s.Length };
     }
 
     sealed class FinishPiece : PieceKind
@@ -152,13 +152,13 @@ public static class PieceKinds
         public override string Name => Finish;
         public override IReadOnlyCollection<string> Fields { get; } = ["kind", "length", "width"];
 
-        public override PieceSpec Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
+        public override PieceDefinition Read(FieldReader r, JsonElement e, string path, float levelWidth) => new(this, path)
         {
             Length = r.Number(e, path, "length", 12f, 8f, 20f),
             Width = Width(r, e, path, levelWidth),
         };
 
-        public override void Lay(PieceSpec s, CourseFrame entry, float distance, List<CrossSection> into) =>
+        public override void Lay(PieceDefinition s, CourseFrame entry, float distance, List<CrossSection> into) =>
             Straight(entry, 0f, s.Length, s.Width, 0f, distance, into);
     }
 }

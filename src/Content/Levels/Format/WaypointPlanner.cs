@@ -24,7 +24,7 @@ public static class WaypointPlanner
         }
         var finish = layout.FinishPiece;
         float first = gateDistance + 2f;
-        float last = finish.Distance + finish.Spec.Length * 0.6f;
+        float last = finish.Distance + finish.Definition.Length * 0.6f;
         int n = Math.Max(1, (int)MathF.Round((last - first) / TargetSpacing));
         for (int j = 0; j <= n; j++)
         {

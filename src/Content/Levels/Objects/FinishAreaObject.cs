@@ -18,8 +18,8 @@ public sealed class FinishAreaObject : LevelObjectKind
 
     public override void Build(LevelBuildContext ctx, PlacedObject placed, CourseFrame frame)
     {
-        var spec = ctx.Layout.Pieces[placed.Piece].Spec;
-        float width = spec.Width, length = spec.Length;
+        var definition = ctx.Layout.Pieces[placed.Piece].Definition;
+        float width = definition.Width, length = definition.Length;
         var parent = ctx.PieceObjects[placed.Piece].Transform;
         var rot = frame.Rotation;
         var finish = ctx.Object("Finish", parent, frame.Position, rot);

@@ -24,7 +24,7 @@ public sealed class JumpZoneObject : LevelObjectKind
     public override void Build(LevelBuildContext ctx, PlacedObject placed, CourseFrame frame)
     {
         var size = (ZoneSize)placed.Fields!;
-        float width = size.Width > 0f ? size.Width : ctx.Layout.Pieces[placed.Piece - 1].Spec.Width;
+        float width = size.Width > 0f ? size.Width : ctx.Layout.Pieces[placed.Piece - 1].Definition.Width;
         // The frame is the near edge; the zone ends there.
         var center = frame.At(new Vector3(0, 0, -size.Length / 2));
         ZoneTemplates.JumpZone(ctx.Engine, ctx.PieceObjects[placed.Piece].Transform, center, frame.Rotation, width, size.Length);

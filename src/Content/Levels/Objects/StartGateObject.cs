@@ -18,7 +18,7 @@ public sealed class StartGateObject : LevelObjectKind
 
     public override void Build(LevelBuildContext ctx, PlacedObject placed, CourseFrame frame)
     {
-        float width = ctx.Layout.Pieces[placed.Piece].Spec.Width;
+        float width = ctx.Layout.Pieces[placed.Piece].Definition.Width;
         var gate = ctx.Object("Start Gate", ctx.PieceObjects[placed.Piece].Transform, frame.Position, frame.Rotation);
         var rot = frame.Rotation;
         const float height = 3.2f, post = 0.4f;

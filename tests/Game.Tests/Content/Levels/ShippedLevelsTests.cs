@@ -62,7 +62,7 @@ public class ShippedLevelsTests : GameTest
             foreach (var probe in probes)
             {
                 var below = probe with { Y = CourseLayout.FailTop - 0.2f };
-                Assert.True(layout.FailVolumes.Exists(v => Inside(v, below)), $"{name}: nothing catches a fall at {probe} (piece {p.Index} {p.Spec.Kind.Name})");
+                Assert.True(layout.FailVolumes.Exists(v => Inside(v, below)), $"{name}: nothing catches a fall at {probe} (piece {p.Index} {p.Definition.Kind.Name})");
             }
         }
         Assert.All(layout.FailVolumes, v => Assert.True(v.Center.Y + v.Size.Y / 2 <= CourseLayout.FailTop + 1e-3f));
@@ -88,7 +88,7 @@ public class ShippedLevelsTests : GameTest
         Assert.All(last, p =>
         {
             var local = Vector3.Transform(p - finish.Entry.Position, Quaternion.Inverse(finish.Entry.Rotation));
-            Assert.InRange(local.Z, 1.5f, finish.Spec.Length);
+            Assert.InRange(local.Z, 1.5f, finish.Definition.Length);
         });
         // Spread across the track: no two racers share a point.
         Assert.All(layout.Waves, w => Assert.Equal(w.Length, w.Distinct().Count()));

@@ -26,7 +26,7 @@ public class ShippedZonesTests
         var level = Named(name);
         var layout = level.Layout;
         foreach (var p in layout.Pieces)
-            if (p.Spec.Kind.Name == PieceKinds.Gap)
+            if (p.Definition.Kind.Name == PieceKinds.Gap)
                 Assert.Contains(level.Objects, o => o.Kind is JumpZoneObject && o.Piece == p.Index);
 
         foreach (var o in level.Objects)

@@ -1,7 +1,7 @@
 namespace Content.Levels.Format;
 
 /// <summary>One track piece as read from a level file; <see cref="Path"/> is its JSON path for messages.</summary>
-public sealed record PieceSpec(PieceKind Kind, string Path)
+public sealed record PieceDefinition(PieceKind Kind, string Path)
 {
     public float Length { get; init; }
     public float Width { get; init; }
