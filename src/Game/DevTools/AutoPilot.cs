@@ -148,6 +148,8 @@ public sealed class AutoPilot : IEngineSystem
         float lip = plan.NextLip(along - 0.5f);
         bool runUp = plan.NearLip(along);
         if (grounded && along < lip - HoldLine) (offset, deflection) = GiveWay(position, offset, deflection, runUp);
+        if (grounded && !runUp && along > lip - CoursePlan.RunUp - 3f && LipTaken(position, lip))
+            deflection = MathF.Min(deflection, along > lip - CoursePlan.RunUp - 1f ? 0f : FollowDeflection);
         // The jump needs the full stick, and over the last stretch to the lip a straight line: it flies where
         // the racer heads.
         if (runUp)
@@ -241,6 +243,21 @@ public sealed class AutoPilot : IEngineSystem
         foreach (var ai in field)
             if (Ahead(ai, position, out float at, out float side) && MathF.Abs(side - passing) < PassingRoom && at - along < WatchAhead - 1f)
                 return true;
+        return false;
+    }
+
+    // Whether an AI racer stands at the lip, where the racer's jump would meet it before either is in the air.
+    bool LipTaken(Vector3 position, float lip)
+    {
+        if (plan == null) return false;
+        foreach (var ai in field)
+        {
+            if (!ai.ActiveInHierarchy) continue;
+            var p = ai.Transform.Position;
+            if (MathF.Abs(p.Y - position.Y) > 1.5f) continue;
+            float at = plan.Line.ProjectNear(p, lip, 4f);
+            if (at > lip - 2.5f && at < lip + 0.2f && Vector3.DistanceSquared(p, plan.Line.PointAt(at)) < 25f) return true;
+        }
         return false;
     }
 
