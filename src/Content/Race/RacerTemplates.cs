@@ -46,7 +46,11 @@ public static class RacerTemplates
         var audio = root.AddComponent<AudioSource>();
         // The keyboard and gamepad already feed the joystick's axes; a second reading would fight it.
         var control = root.AddComponent(new Player_Move_Control { StopUpdate = true });
-        root.GetComponent<ThirdPersonController>()!.Control = control.state.Control;
+        var controller = root.GetComponent<ThirdPersonController>()!;
+        controller.Control = control.state.Control;
+        // An AI racer in the air is on its own layer, which the default ground ray sees: the player would stand
+        // on it, and run on over a gap or take a stored jump from it.
+        controller.GroundMask = NavJumpSteps.GroundMask;
         var puppet = root.GetComponent<Puppet>();
         root.AddComponent(new Character_Info
         {

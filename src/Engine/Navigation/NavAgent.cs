@@ -19,6 +19,14 @@ public sealed class NavAgent : Component
 {
     enum LinkState { None, Waiting, Crossing }
 
+    /// <summary>Within this many radii of a link's start an agent held there takes the link.</summary>
+    const float LinkReach = 1.5f;
+
+    /// <summary>Seconds an agent is kept near a link's start before it takes the link from where it is.</summary>
+    const float LinkReachTime = 0.3f;
+
+    float nearLink;
+
     NavigationSystem? system;
     NavMesh? mesh;
     int poly = -1;
@@ -366,11 +374,19 @@ public sealed class NavAgent : Component
         {
             var target = corners[corner];
             float dist = NavGeometry.DistanceXZ(at, target);
-            if (path.CornerLinks[corner] != null && dist <= step + 1e-4f)
+            if (path.CornerLinks[corner] != null)
             {
-                at = target;
-                ReachLink();
-                break;
+                // A pack at a link start shoves everyone a little off it every frame: kept near it for a moment
+                // counts as there, and the link is taken from where the agent stands, or the pack mills round
+                // the start and nobody crosses.
+                nearLink = dist <= LinkReach * radius ? nearLink + dt : 0f;
+                if (dist <= step + 1e-4f || nearLink >= LinkReachTime)
+                {
+                    if (dist <= step + 1e-4f) at = target;
+                    nearLink = 0f;
+                    ReachLink(at);
+                    break;
+                }
             }
             if (step <= 0f) break;
             // A crowd shoving round an inner corner may keep everyone off the exact point: within the agent's
@@ -424,9 +440,9 @@ public sealed class NavAgent : Component
         return false;
     }
 
-    void ReachLink()
+    void ReachLink(Vector3 from)
     {
-        link = new OffMeshLinkData(path.CornerLinks[corner], path.CornerList[corner], path.CornerList[corner + 1]);
+        link = new OffMeshLinkData(path.CornerLinks[corner], from, path.CornerList[corner + 1]);
         linkState = LinkState.Waiting;
         if (AutoTraverseOffMeshLink && !IsStopped) BeginCrossing();
     }

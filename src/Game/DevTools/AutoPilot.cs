@@ -1,32 +1,58 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Puppets;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Outcome;
 using Game.Racers;
+using Game.Track;
 using Game.UI;
 
 namespace Game.DevTools;
 
 /// <summary>
 /// Plays the race for demos and end-to-end runs: it taps the tap target, then steers the player's racer along
-/// the course only by writing the on-screen stick's axes (as the keyboard does), and presses the jump button
-/// before a gap. It never moves the racer itself.
+/// its racing line (see <see cref="CoursePlan"/>) only by writing the on-screen stick's axes (as the keyboard
+/// does). Gaps are jumped by their jump zones; only when a zone has not jumped the racer by the lip does the
+/// pilot press the jump button. It never moves the racer itself.
 /// </summary>
 /// <remarks>Runs right after the input poll, so its axes win over the keyboard's for the frame.</remarks>
 public sealed class AutoPilot : IEngineSystem
 {
+    /// <summary>How close to a lip, still on the ground and not yet jumped, the pilot presses jump itself.</summary>
+    public const float LastMomentJump = 0.2f;
+
+    /// <summary>Sideways room kept to an AI racer ahead: both bodies' radii and their swinging arms.</summary>
+    public const float PassingRoom = 1.1f;
+
+    /// <summary>How far ahead (course distance) AI racers are looked out for.</summary>
+    public const float WatchAhead = 3.5f;
+
+    /// <summary>The stick deflection while following an AI racer that cannot be passed.</summary>
+    public const float FollowDeflection = 0.7f;
+
+    /// <summary>Over this last stretch before a lip the pilot runs straight on, where it is across the track.</summary>
+    public const float HoldLine = 1.5f;
+
     readonly GameEngine engine;
+    readonly List<TemporaryDeath_Obstacle> pads = new();
+    readonly List<TemporarySpeed_Obstacle> mud = new();
+    readonly List<CoursePlan.Hazard> hazards = new();
     GamePlay_UI_Manager? hud;
     Input_Manager? input;
     WayPoints_Manager? waypoints;
-    CourseLine? course;
+    CoursePlan? plan;
+    ThirdPersonController? controller;
+    SceneObject[] field = [];
     Win_Manager? win;
     double winShownAt = -1;
     double sceneStart;
     double lastJump = double.NegativeInfinity;
+    int jumpCount;
+    float along;
+    float heldOffset;
 
     AutoPilot(GameEngine engine) => this.engine = engine;
 
@@ -36,8 +62,14 @@ public sealed class AutoPilot : IEngineSystem
     /// <summary>Seconds the win dialog stays up before the pilot presses its button, so it is seen.</summary>
     public float WinButtonDelay { get; set; } = 1.5f;
 
-    /// <summary>How far ahead along the course the pilot aims.</summary>
-    public float LookAhead { get; set; } = 4f;
+    /// <summary>When off, the pilot leaves the result dialogs alone (the race field runs on behind them).</summary>
+    public bool PressResultButtons { get; set; } = true;
+
+    /// <summary>How far ahead along the racing line the pilot aims.</summary>
+    public float LookAhead { get; set; } = 2.5f;
+
+    /// <summary>The racing line of the level being played, once the race has started.</summary>
+    public CoursePlan? Plan => plan;
 
     /// <summary>Switches the pilot on (once; a second call returns the first pilot).</summary>
     public static AutoPilot Install(GameEngine engine)
@@ -55,9 +87,13 @@ public sealed class AutoPilot : IEngineSystem
         hud = null;
         input = null;
         waypoints = null;
-        course = null;
+        plan = null;
+        controller = null;
+        field = [];
         win = null;
         winShownAt = -1;
+        along = 0f;
+        lastJump = double.NegativeInfinity;
         sceneStart = engine.Time.ScaledTimeExact;
     }
 
@@ -71,10 +107,10 @@ public sealed class AutoPilot : IEngineSystem
         if (!hud.StartGameTap && settings.IsPreGameStart && engine.Time.ScaledTimeExact - sceneStart >= TapDelay)
             Tap(hud);
 
-        if (settings._GameState == GameSetting_Asset.GameState.Win) PressWinButton();
+        if (settings._GameState == GameSetting_Asset.GameState.Win && PressResultButtons) PressWinButton();
 
         var stick = input._OnScreenStick;
-        var (h, v) = settings.IsGamePlayState ? Steer(input.userControl) : (0f, 0f);
+        var (h, v) = settings.IsGamePlayState ? Steer(input.userControl, settings.MaxSpeed) : (0f, 0f);
         engine.Input.SetAxis(stick.HorizontalAxis, h);
         engine.Input.SetAxis(stick.VerticalAxis, v);
     }
@@ -99,22 +135,35 @@ public sealed class AutoPilot : IEngineSystem
         else hud.Tap();
     }
 
-    (float h, float v) Steer(Player_Move_Control racer)
+    (float h, float v) Steer(Player_Move_Control racer, float speedCap)
     {
-        if (course == null)
-        {
-            if (waypoints == null || waypoints.IsDestroyed) waypoints = engine.FindObjectOfType<WayPoints_Manager>();
-            if (waypoints == null || waypoints._WayPoints.Length == 0) return (0f, 0f);
-            course = new CourseLine(racer.Transform.Position, waypoints._WayPoints);
-        }
+        if (plan == null && !BuildPlan(racer)) return (0f, 0f);
         var cam = racer.cam;
-        if (cam == null) return (0f, 0f);
+        if (cam == null || plan == null) return (0f, 0f);
         var position = racer.Transform.Position;
-        var aim = course.PointAt(course.Project(position) + LookAhead);
+        along = plan.Line.ProjectNear(position, along, 6f);
+        float deflection = MathF.Min(plan.DeflectionAt(along), plan.DeflectionAt(along + 2f));
+        float offset = plan.OffsetAt(along + LookAhead);
+        bool grounded = controller == null || controller.IsGrounded;
+        float lip = plan.NextLip(along - 0.5f);
+        bool runUp = plan.NearLip(along);
+        if (grounded && along < lip - HoldLine) (offset, deflection) = GiveWay(position, offset, deflection, runUp);
+        if (grounded && !runUp && along > lip - CoursePlan.RunUp - 3f && LipTaken(position, lip))
+            deflection = MathF.Min(deflection, along > lip - CoursePlan.RunUp - 1f ? 0f : FollowDeflection);
+        // The jump needs the full stick, and over the last stretch to the lip a straight line: it flies where
+        // the racer heads.
+        if (runUp)
+        {
+            deflection = 1f;
+            if (along >= lip - HoldLine && along <= lip) offset = heldOffset;
+            else heldOffset = Vector3.Dot(position - plan.Line.PointAt(along), plan.Line.RightAt(along));
+        }
+        var line = plan.Line;
+        var aim = line.PointAt(along + LookAhead) + line.RightAt(along + LookAhead) * offset;
         var to = Flat(aim - position);
-        if (to.LengthSquared() < 0.04f) return (0f, 0f);
+        if (to.LengthSquared() < 0.01f) return (0f, 0f);
         to = Vector3.Normalize(to);
-        JumpBeforeAGap(position, to);
+        JumpAtTheLip();
 
         // The control turns (h, 0, v) by the camera and flattens it: undo that.
         var forward = Flat(cam.Forward);
@@ -123,16 +172,130 @@ public sealed class AutoPilot : IEngineSystem
         float h = Vector3.Dot(to, Vector3.Normalize(right)) / right.Length();
         float v = Vector3.Dot(to, Vector3.Normalize(forward)) / forward.Length();
         float scale = MathF.Max(MathF.Abs(h), MathF.Abs(v));
-        return scale < 1e-5f ? (0f, 0f) : (h / scale, v / scale);
+        if (scale < 1e-5f) return (0f, 0f);
+        h *= deflection / scale;
+        v *= deflection / scale;
+        // A slowed racer's forward is capped: shrink the whole stick instead, so the heading holds.
+        if (v > speedCap && speedCap > 0f)
+        {
+            h *= speedCap / v;
+            v = speedCap;
+        }
+        return (h, v);
     }
 
-    void JumpBeforeAGap(Vector3 position, Vector3 heading)
+    bool BuildPlan(Player_Move_Control racer)
     {
+        if (waypoints == null || waypoints.IsDestroyed) waypoints = engine.FindObjectOfType<WayPoints_Manager>();
         var world = engine.GetService<PhysicsWorld>();
-        if (world == null || engine.Time.ScaledTimeExact - lastJump < 1.0) return;
-        var ahead = position + heading * 1.3f + new Vector3(0f, 1f, 0f);
-        if (world.Raycast(ahead, -Vector3.UnitY, 2.5f, out _, Engine.Puppets.PuppetLayers.GroundMask)) return;
-        lastJump = engine.Time.ScaledTimeExact;
+        if (waypoints == null || waypoints._WayPoints.Length == 0 || world == null) return false;
+        controller = racer.GetComponent<ThirdPersonController>();
+        field = engine.FindObjectOfType<Characters_Manager>()?._AIPlayers ?? [];
+        jumpCount = controller?.JumpCount ?? 0;
+        var line = new CourseLine(racer.Transform.Position, waypoints._WayPoints);
+
+        hazards.Clear();
+        engine.FindObjectsOfType(pads);
+        foreach (var pad in pads)
+            if (pad._GenericTriggerEnter?.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.5f, true));
+        engine.FindObjectsOfType(mud);
+        foreach (var patch in mud)
+            if (patch.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.4f, false));
+
+        plan = new CoursePlan(line, p => world.Raycast(p + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 2.5f, out _, PuppetLayers.GroundMask), hazards);
+        along = 0f;
+        return true;
+    }
+
+    // AI racers do not make way and push what they run into: the pilot passes one ahead on a side with room
+    // (off the pads), or falls in behind it at a walk; in a run-up to a lip, where the jump needs the speed, it
+    // only passes.
+    (float offset, float deflection) GiveWay(Vector3 position, float offset, float deflection, bool runUp)
+    {
+        if (plan == null) return (offset, deflection);
+        var line = plan.Line;
+        float nearest = float.PositiveInfinity, blockerAlong = 0f, blockerSide = 0f;
+        foreach (var ai in field)
+        {
+            if (!Ahead(ai, position, out float at, out float side)) continue;
+            if (MathF.Abs(plan.OffsetAt(at) - side) >= PassingRoom || at - along >= nearest) continue;
+            nearest = at - along;
+            blockerAlong = at;
+            blockerSide = side;
+        }
+        if (float.IsPositiveInfinity(nearest)) return (offset, deflection);
+
+        float mine = Vector3.Dot(position - line.PointAt(along), line.RightAt(along));
+        var (lo, hi) = plan.RoomAt(blockerAlong);
+        float best = float.NaN;
+        foreach (float candidate in stackalloc[] { blockerSide - PassingRoom, blockerSide + PassingRoom })
+            {
+                if (candidate < lo || candidate > hi || !plan.ClearOfPads(blockerAlong, candidate)) continue;
+                if (float.IsNaN(best) || MathF.Abs(candidate - mine) < MathF.Abs(best - mine)) best = candidate;
+            }
+        if (!float.IsNaN(best) && (runUp || !Crowded(position, best))) return (best, deflection);
+        return (offset, runUp ? deflection : MathF.Min(deflection, FollowDeflection));
+    }
+
+    // Whether another AI racer ahead stands in the way of a passing line.
+    bool Crowded(Vector3 position, float passing)
+    {
+        foreach (var ai in field)
+            if (Ahead(ai, position, out float at, out float side) && MathF.Abs(side - passing) < PassingRoom && at - along < WatchAhead - 1f)
+                return true;
+        return false;
+    }
+
+    // Whether an AI racer stands at the lip, where the racer's jump would meet it before either is in the air.
+    bool LipTaken(Vector3 position, float lip)
+    {
+        if (plan == null) return false;
+        foreach (var ai in field)
+        {
+            if (!ai.ActiveInHierarchy) continue;
+            var p = ai.Transform.Position;
+            if (MathF.Abs(p.Y - position.Y) > 1.5f) continue;
+            float at = plan.Line.ProjectNear(p, lip, 4f);
+            if (at > lip - 2.5f && at < lip + 0.2f && Vector3.DistanceSquared(p, plan.Line.PointAt(at)) < 25f) return true;
+        }
+        return false;
+    }
+
+    // An AI racer on the course a little ahead of the player: its course distance and sideways offset.
+    bool Ahead(SceneObject ai, Vector3 position, out float at, out float side)
+    {
+        at = side = 0f;
+        if (plan == null || !ai.ActiveInHierarchy) return false;
+        var p = ai.Transform.Position;
+        if (MathF.Abs(p.Y - position.Y) > 1.5f || Vector3.DistanceSquared(p, position) > (WatchAhead + 1.5f) * (WatchAhead + 1.5f)) return false;
+        var line = plan.Line;
+        at = line.ProjectNear(p, along, WatchAhead + 2f);
+        if (at - along < -0.2f || at - along > WatchAhead) return false;
+        side = Vector3.Dot(p - line.PointAt(at), line.RightAt(at));
+        return true;
+    }
+
+    static CoursePlan.Hazard Hazard(BoxCollider box, float margin, bool mustAvoid)
+    {
+        var t = box.Transform;
+        return new CoursePlan.Hazard(t.TransformPoint(box.Center), t.Rotation, box.Size * 0.5f, margin, mustAvoid);
+    }
+
+    // The jump zone before a gap jumps the racer as it runs over the lip; should it not have (the racer came in
+    // beside it, or late), the pilot presses the jump button at the last moment.
+    void JumpAtTheLip()
+    {
+        if (plan == null || controller == null) return;
+        double now = engine.Time.ScaledTimeExact;
+        if (controller.JumpCount != jumpCount)
+        {
+            jumpCount = controller.JumpCount;
+            lastJump = now;
+        }
+        if (!controller.IsGrounded || now - lastJump < 0.8) return;
+        float lip = plan.NextLip(along - 0.5f);
+        if (along < lip - LastMomentJump || along > lip + 0.3f) return;
+        lastJump = now;
         engine.FindObjectOfType<JumpManager>()?.JumpItButton();
     }
 

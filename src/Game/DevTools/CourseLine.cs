@@ -52,6 +52,58 @@ public sealed class CourseLine
     /// <summary>Share of the course covered at <paramref name="position"/>, 0 to 1.</summary>
     public float Progress(Vector3 position) => Length <= 0f ? 0f : Project(position) / Length;
 
+    /// <summary>Distance along the line of the point nearest to <paramref name="position"/> among the parts of
+    /// the line within <paramref name="window"/> of <paramref name="around"/>: where the course passes near
+    /// itself, the racer stays on its own part.</summary>
+    public float ProjectNear(Vector3 position, float around, float window)
+    {
+        float best = float.PositiveInfinity, result = around;
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            if (along[i + 1] < around - window || along[i] > around + window) continue;
+            var a = points[i];
+            var ab = points[i + 1] - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / len2, 0f, 1f);
+            float d = Vector3.DistanceSquared(position, a + ab * t);
+            if (d < best)
+            {
+                best = d;
+                result = along[i] + (along[i + 1] - along[i]) * t;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The line's heading at <paramref name="distance"/>, level and of unit length.</summary>
+    public Vector3 DirectionAt(float distance)
+    {
+        int i = Segment(distance);
+        var d = points[i + 1] - points[i];
+        d.Y = 0f;
+        return d.LengthSquared() < 1e-10f ? Vector3.UnitZ : Vector3.Normalize(d);
+    }
+
+    /// <summary>Level unit vector to the right of the heading at <paramref name="distance"/>.</summary>
+    public Vector3 RightAt(float distance)
+    {
+        var d = DirectionAt(distance);
+        return new Vector3(d.Z, 0f, -d.X);
+    }
+
+    // The segment that holds a distance (the first or last past the ends); skips empty segments.
+    int Segment(float distance)
+    {
+        int found = 0;
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            if (along[i + 1] - along[i] < 1e-6f) continue;
+            found = i;
+            if (distance <= along[i + 1]) break;
+        }
+        return found;
+    }
+
     /// <summary>The point at <paramref name="distance"/> along the line (clamped to its ends).</summary>
     public Vector3 PointAt(float distance)
     {

@@ -8,7 +8,9 @@ namespace Game.Racers;
 /// <summary>
 /// Runs an AI racer's navigation agent towards its waypoint, switches the agent off while the puppet is off
 /// balance, feeds the run animation, and reports every frame in which it holds a complete path. A racer that
-/// gets up (or lands) within <see cref="RecoverDistance"/> of the walkable mesh but off it is put back on it.
+/// gets up (or lands) within <see cref="RecoverDistance"/> of the walkable mesh but off it is put back on it; one
+/// that waits at a jump link for the player's jump crosses by itself after <see cref="LinkPatience"/>, so the field
+/// does not pile up at a lip, nor stay there once the race is decided.
 /// </summary>
 public sealed class Nav_Puppet_Driver : Component
 {
@@ -28,6 +30,12 @@ public sealed class Nav_Puppet_Driver : Component
 
     NavigationSystem? navigation;
 
+    /// <summary>Seconds a racer waits at a jump link before it crosses by itself.</summary>
+    public float LinkPatience = 1f;
+
+    float waited;
+    bool crossingOnItsOwn;
+
     protected override void Update()
     {
         if (agent == null) return;
@@ -45,6 +53,7 @@ public sealed class Nav_Puppet_Driver : Component
             if (target != null) agent.SetDestination(target.Position);
             animator?.SetFloat("Forward", agent.Velocity.Length() * 0.5f);
         }
+        WaitAtLink(agent);
         if (agent.PathStatus == NavPathStatus.Complete) NextWayPoint?.Invoke(MyIndex);
     }
 
@@ -57,5 +66,23 @@ public sealed class Nav_Puppet_Driver : Component
         var lift = new Vector3(0f, agent.BaseOffset, 0f);
         if (navigation.SamplePosition(agent.Transform.Position - lift, RecoverDistance, out var hit))
             agent.Warp(hit.Position + lift);
+    }
+
+    // A racer that does not cross links by itself waits at one until a jump request; past its patience it goes
+    // for once, and keeps its own way at the next link.
+    void WaitAtLink(NavAgent agent)
+    {
+        if (!agent.IsOnOffMeshLink)
+        {
+            if (crossingOnItsOwn) agent.AutoTraverseOffMeshLink = false;
+            crossingOnItsOwn = false;
+            waited = 0f;
+            return;
+        }
+        if (agent.AutoTraverseOffMeshLink || !agent.Enabled) return;
+        waited += Time.DeltaTime;
+        if (waited < LinkPatience) return;
+        agent.AutoTraverseOffMeshLink = true;
+        crossingOnItsOwn = true;
     }
 }

@@ -230,6 +230,25 @@ public class NavAgentTests
         Assert.True(agent.Transform.Position.Z > 19.5f);
     }
 
+    // Three agents side by side all aim for the one link start; shoving each other they keep off the exact
+    // point. Expected: every one of them crosses and arrives, none is left milling round the start.
+    [Fact]
+    public void APackAtOneLinkStartCrossesItAll()
+    {
+        var link = new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 12.2f));
+        var (e, _) = World(new[] { Box(-5, 0, 5, 10), Box(-5, 12, 5, 22) }, link);
+        var agents = new[] { -0.4f, 0f, 0.4f }.Select(x => Spawn(e, new Vector3(x, 0, 7.5f), a =>
+        {
+            a.ObstacleAvoidance = AvoidanceQuality.High;
+            a.Radius = 0.35f;
+        })).ToArray();
+        foreach (var a in agents) Assert.True(a.SetDestination(new Vector3(0, 0, 20)));
+
+        for (int i = 0; i < 8 * 60 && agents.Any(a => a.Transform.Position.Z < 19f); i++) e.Step(TestEngine.Frame);
+
+        Assert.All(agents, a => Assert.True(a.Transform.Position.Z > 19f, $"stuck at {a.Transform.Position}"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
