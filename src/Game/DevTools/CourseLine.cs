@@ -27,6 +27,18 @@ public sealed class CourseLine
         }
     }
 
+    /// <summary>A line through the given points in order.</summary>
+    public CourseLine(IReadOnlyList<Vector3> line)
+    {
+        points = new Vector3[Math.Max(1, line.Count)];
+        along = new float[points.Length];
+        for (int i = 0; i < line.Count; i++)
+        {
+            points[i] = line[i];
+            if (i > 0) along[i] = along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+        }
+    }
+
     public float Length => along[^1];
 
     /// <summary>Distance along the line of the line's point nearest to <paramref name="position"/>.</summary>
