@@ -5,12 +5,13 @@ using Content.Hosting;
 using Content.Levels;
 using Engine.Storage;
 using Game.Core;
+using Game.Track;
 
 namespace Engine.Bench;
 
 /// <summary>
 /// Frame cost of a race on each level of the rotation with its zones, jump zones and coins, with the zones
-/// alone, and with no placed objects at all: the player standing, seven AI racers running, headless, for
+/// alone, with no placed objects at all, and with every placed object but zones that act on no one: the player standing, seven AI racers running, headless, for
 /// 40 s after the start. Also the bytes allocated per frame.
 /// </summary>
 /// <remarks>
@@ -30,9 +31,11 @@ public static class HazardBench
             ("zones and coins", LevelLibrary.Load(files)),
             ("zones only", LevelLibrary.Load(Stripped(files, "coins"))),
             ("no placed objects", LevelLibrary.Load(Stripped(files))),
+            ("zones and coins, zones acting on no one", LevelLibrary.Load(files)),
         };
+        const int inert = 3;
         // A silent first pass so the figures do not include JIT compilation.
-        foreach (var v in variants) Measure(v.levels, 1, 120);
+        for (int v = 0; v < variants.Length; v++) Measure(variants[v].levels, 1, 120, v == inert);
 
         for (int index = 1; index <= variants[0].levels.Rotation.Count; index++)
         {
@@ -43,7 +46,7 @@ public static class HazardBench
             for (int round = 0; round < 3; round++)
                 for (int v = 0; v < variants.Length; v++)
                 {
-                    var (ms, allocated) = Measure(variants[v].levels, index, Frames);
+                    var (ms, allocated) = Measure(variants[v].levels, index, Frames, v == inert);
                     best[v] = Math.Min(best[v], ms);
                     bytes[v] = allocated;
                 }
@@ -54,6 +57,7 @@ public static class HazardBench
             }
             BenchRegistry.Report($"hazards {level}: growth with zones and coins", (best[0] / best[2] - 1) * 100, "%");
             BenchRegistry.Report($"hazards {level}: growth with zones only", (best[1] / best[2] - 1) * 100, "%");
+            BenchRegistry.Report($"hazards {level}: growth with zones and coins acting on no one", (best[inert] / best[2] - 1) * 100, "%");
         }
     }
 
@@ -74,12 +78,21 @@ public static class HazardBench
         return result;
     }
 
-    static (double ms, long allocated) Measure(LevelLibrary levels, int levelIndex, int frames)
+    // With inert zones the zones' triggers still overlap the racers but knock no one down and slow no one:
+    // what is left of the growth is the zones' own cost, not the ragdolls they make fall.
+    static (double ms, long allocated) Measure(LevelLibrary levels, int levelIndex, int frames, bool inertZones = false)
     {
         var store = new MemorySettingsStore();
         store.SetInt("LevelIndex", levelIndex);
         var game = HeadlessGame.Create(store, levels: levels).Start();
         game.Step(3);
+        if (inertZones)
+        {
+            var zones = new List<Obstacle_Info>();
+            game.Engine.FindObjectsOfType(zones);
+            foreach (var zone in zones)
+                if (zone._GenericTriggerEnter is { } relay) relay.TriggerEnterEvent = relay.TriggerExitEvent = null;
+        }
         game.Assets.GameSetting.SetStatus(GameSetting_Asset.GameState.GamePlay);
         Static_Events.GamePlayEvents.StartGame?.Invoke();
         game.RunSeconds(2f);
