@@ -11,8 +11,8 @@ namespace Engine.Bench;
 
 /// <summary>
 /// Frame cost of a race on each level of the rotation with its zones, jump zones and coins, with the zones
-/// alone, with no placed objects at all, and with every placed object but zones that act on no one: the player standing, seven AI racers running, headless, for
-/// 40 s after the start. Also the bytes allocated per frame.
+/// alone, with no placed objects at all, and with every placed object but zones that act on no one: the player
+/// standing, seven AI racers running, headless, for 40 s after the start. Also the bytes allocated per frame.
 /// </summary>
 /// <remarks>
 /// Racers knocked down by a pad turn into dynamic ragdolls for a second or more, so part of the growth is the
