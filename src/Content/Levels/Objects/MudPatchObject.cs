@@ -1,23 +1,17 @@
-using System.Text.Json;
-using Content.Levels.Building;
-using Content.Levels.Format;
+using System.Numerics;
 using Content.Track;
+using Engine.Core;
+using Engine.Scenes;
 
 namespace Content.Levels.Objects;
 
 /// <summary>A brown mud patch (4 by 4 unless given) that slows the racers inside it.</summary>
-public sealed class MudPatchObject : LevelObjectKind
+public sealed class MudPatchObject() : FloorZoneObject(4f, 4f, 20f)
 {
     public const string KindName = "mud_patch";
 
     public override string Name => KindName;
-    public override IReadOnlyCollection<string> ExtraFields => ZoneSize.Fields;
 
-    public override object? Read(FieldReader r, JsonElement e, string path) => ZoneSize.Read(r, e, path, 4f, 4f, 20f);
-
-    public override void Build(LevelBuildContext ctx, PlacedObject placed, CourseFrame frame)
-    {
-        var size = (ZoneSize)placed.Fields!;
-        ZoneTemplates.MudPatch(ctx.Engine, ctx.PieceObjects[placed.Piece].Transform, frame.Position, frame.Rotation, size.Width, size.Length);
-    }
+    protected override SceneObject Create(GameEngine engine, Transform parent, Vector3 position, Quaternion rotation, float width, float length) =>
+        ZoneTemplates.MudPatch(engine, parent, position, rotation, width, length);
 }
