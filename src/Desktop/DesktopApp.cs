@@ -98,6 +98,7 @@ public sealed class DesktopApp
             engine.Log.Info("Progress reset (--reset-progress).");
         }
 
+        using var signals = new CloseSignals();
         using var window = new GameWindow();
         if (!window.Open(options.Fullscreen))
         {
@@ -108,7 +109,9 @@ public sealed class DesktopApp
         int refresh = GameWindow.RefreshRate();
         engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
         RaylibAudioBackend? audio = StartAudio(engine);
-        engine.InputSource = new RaylibInputSource();
+        var buttons = new ButtonEventBuffer();
+        MouseButtonHook.Install(buttons, engine.Log);
+        engine.InputSource = new RaylibInputSource(buttons);
         var frame = UiSystem.Install(engine).Frame;
         frame.ScreenSize = window.Size;
         var report = new RunReport();
@@ -128,7 +131,8 @@ public sealed class DesktopApp
                 : gameFirst;
             engine.Scenes.LoadNow(first);
 
-            exit = Loop(engine, window, renderer, frame, stderr);
+            exit = Loop(engine, window, renderer, frame, stderr, signals);
+            if (signals.Received != null) engine.Log.Info($"Closing: {signals.Received} received.");
             frame.TextMeasurer = null;
             report.Set("frames", engine.Time.FrameCount);
             report.Set("simulatedSeconds", Math.Round(engine.Time.ScaledTimeExact, 4));
@@ -155,14 +159,14 @@ public sealed class DesktopApp
         return exit;
     }
 
-    int Loop(GameEngine engine, GameWindow window, Renderer renderer, UiFrame frame, TextWriter stderr)
+    int Loop(GameEngine engine, GameWindow window, Renderer renderer, UiFrame frame, TextWriter stderr, CloseSignals signals)
     {
         bool fixedRun = options.Frames != null;
         int target = -1;
         long frames = 0;
         var fpsText = "";
         int shownFps = -1;
-        while (!WindowShouldClose() && !engine.Application.QuitRequested)
+        while (!WindowShouldClose() && !engine.Application.QuitRequested && signals.Received == null)
         {
             if (!fixedRun) ApplyFrameCap(engine.Application, ref target);
             else if (target != 0) { SetTargetFPS(0); target = 0; }
