@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Content;
+using Content.Hosting;
 using Content.Scenes;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Storage;
 using Game.DevTools;
@@ -39,12 +40,13 @@ public static class RaceRatioBench
     {
         var store = new MemorySettingsStore();
         store.SetInt("LevelIndex", 1);
-        var engine = new GameEngine(store, new NoAudio(), new GameRandom(1));
-        var assets = GameAssets.Create(engine);
-        engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, assets, aiRacers));
-        AutoPilot.Install(engine);
+        // A fresh game each time: the bus is emptied, so handlers of the last game cannot drive this one.
+        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new NoAudio());
+        var engine = game.Engine;
+        engine.RethrowExceptions = false;
+        engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, game.Assets, aiRacers));
         engine.Scenes.LoadNow(GameScenes.GamePlay);
-        for (int i = 0; i < (int)(7f / Frame); i++) engine.Step(Frame);
+        game.Step((int)(7f / Frame), Frame);
         var physics = engine.RequireService<PhysicsWorld>();
 
         var before = Racers(engine);
@@ -55,7 +57,7 @@ public static class RaceRatioBench
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < FramesPerRound; i++) engine.Step(Frame);
+            game.Step(FramesPerRound, Frame);
             race[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             t0 = Stopwatch.GetTimestamp();
@@ -84,7 +86,7 @@ public static class RaceRatioBench
         {
             long t0 = Stopwatch.GetTimestamp();
             engine.Scenes.LoadNow(GameScenes.GamePlay);
-            engine.Step(Frame);
+            game.Step(1, Frame);
             reloads[r] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         BenchRegistry.Report($"level reload and its first frame, headless, {field} (median)", Median(reloads), "ms");
