@@ -18,6 +18,10 @@ public static class LevelObjectKinds
         Add(new ScalePickupObject());
         Add(new BearTrapObject());
         Add(new BombObject());
+        Add(new CrusherObject());
+        Add(new FireJetObject());
+        Add(new SteamVentObject());
+        Add(new GrassObject());
     }
 
     static void Add(LevelObjectKind kind) => kinds[kind.Name] = kind;
