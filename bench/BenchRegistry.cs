@@ -16,6 +16,7 @@ public static class BenchRegistry
         new("hazards", HazardBench.Run),
         new("race", RaceBench.Run),
         new("coins", CoinBench.Run),
+        new("reload", ReloadBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>

@@ -139,7 +139,13 @@ public sealed class DesktopApp
             report.Set("exitCode", exit);
         }
 
-        store.Flush();
+        // Waits for the last write: a quit must not leave the newest progress in memory only.
+        bool saved = store is JsonSettingsStore json ? json.Close() : store.SaveNow();
+        if (!saved)
+        {
+            stderr.WriteLine($"WobbleDash: progress can't be saved: {store.SaveProblem ?? "the write did not finish"}");
+            if (exit == ExitOk) exit = ExitFailure;
+        }
         if (options.ReportPath != null)
         {
             try { report.WriteTo(options.ReportPath); }
