@@ -75,6 +75,7 @@ public static class RaceHudBuilder
         jumpButton.OnClick.AddListener(jump.JumpItButton);
 
         var (skinButton, skin) = BuildSkinButton(engine, assets, p);
+        PowerTimerHud.Build(p, canvas.SceneObject);
 
         var customization = BuildCustomizationPlaceholder(engine, canvas.SceneObject);
 

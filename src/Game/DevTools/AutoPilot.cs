@@ -39,6 +39,8 @@ public sealed class AutoPilot : IEngineSystem
     readonly GameEngine engine;
     readonly List<TemporaryDeath_Obstacle> pads = new();
     readonly List<TemporarySpeed_Obstacle> mud = new();
+    readonly List<BearTrap> traps = new();
+    readonly List<BombBlast> bombs = new();
     readonly List<CoursePlan.Hazard> hazards = new();
     GamePlay_UI_Manager? hud;
     Input_Manager? input;
@@ -200,6 +202,14 @@ public sealed class AutoPilot : IEngineSystem
         engine.FindObjectsOfType(mud);
         foreach (var patch in mud)
             if (patch.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.4f, false));
+        // Traps and bombs are kept out of like pads: a trapped pilot crawls, an armed bomb throws it.
+        engine.FindObjectsOfType(traps);
+        foreach (var trap in traps)
+            if (trap.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.5f, true));
+        engine.FindObjectsOfType(bombs);
+        foreach (var bomb in bombs)
+            if (bomb.GetComponent<SphereCollider>() is { } ball)
+                hazards.Add(new CoursePlan.Hazard(ball.Transform.TransformPoint(ball.Center), Quaternion.Identity, new Vector3(ball.Radius), 0.6f, true));
 
         plan = new CoursePlan(line, p => world.Raycast(p + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 2.5f, out _, PuppetLayers.GroundMask), hazards);
         along = 0f;
