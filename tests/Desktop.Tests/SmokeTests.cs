@@ -59,10 +59,10 @@ public class SmokeTests
         return result;
     }
 
-    [Fact]
+    [SkippableFact]
     public void RunsFramesThenSavesAScreenshotAndAReport()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -92,10 +92,10 @@ public class SmokeTests
     }
 
     // Scenario: a red box placed along the camera's Right must be drawn on the right half of the window.
-    [Fact]
+    [SkippableFact]
     public void AnObjectToTheCamerasRightShowsOnTheRight()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -118,10 +118,10 @@ public class SmokeTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void ResetProgressDeletesStoredValuesBeforeStart()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
