@@ -13,6 +13,8 @@ public sealed class JumpManager : Component
 
     protected override void Update()
     {
+        // Keys pressed over the pause menu are not meant for the racer.
+        if (Engine.Application.Paused) return;
         var input = Engine.Input;
         if (input.GetKeyUp(Key.Space) || input.GetButtonUp(GamepadJump)) JumpItButton();
     }
