@@ -1,10 +1,4 @@
-using System.Numerics;
-using System.Reflection;
-using Engine.Audio;
-using Engine.Input;
-using Engine.Routines;
 using Engine.Scenes;
-using Engine.Storage;
 
 namespace Engine.Core;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Reflection;
 using Engine.Audio;
 using Engine.Input;
 using Engine.Routines;

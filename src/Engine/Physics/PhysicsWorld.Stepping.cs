@@ -1,7 +1,4 @@
 using System.Numerics;
-using Engine.Core;
-using Engine.Scenes;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
