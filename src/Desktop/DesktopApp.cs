@@ -111,6 +111,8 @@ public sealed class DesktopApp
         engine.InputSource = new RaylibInputSource();
         var frame = UiSystem.Install(engine).Frame;
         frame.ScreenSize = window.Size;
+        // The game's frame-rate overlay starts shown with --fps; F3 switches it in the window.
+        engine.SetService(new Game.DevTools.DevOverlays { ShowFps = options.ShowFps });
         var report = new RunReport();
         engine.SetService(report);
         engine.Scenes.SceneUnloading += _ => store.Flush();
@@ -160,8 +162,6 @@ public sealed class DesktopApp
         bool fixedRun = options.Frames != null;
         int target = -1;
         long frames = 0;
-        var fpsText = "";
-        int shownFps = -1;
         while (!WindowShouldClose() && !engine.Application.QuitRequested)
         {
             if (!fixedRun) ApplyFrameCap(engine.Application, ref target);
@@ -173,14 +173,6 @@ public sealed class DesktopApp
             float dt = fixedRun ? 1f / 60f : GetFrameTime();
             engine.Step(dt);
             frames++;
-
-            if (options.ShowFps)
-            {
-                int fps = GetFPS();
-                if (fps != shownFps) { shownFps = fps; fpsText = fps + " FPS"; }
-                frame.Overlay.Rect(new Vector2(8, 8), new Vector2(150, 40), new Engine.Rendering.Color(0, 0, 0, 0.5f), 8);
-                frame.Overlay.Text(fpsText, new Vector2(8, 8), new Vector2(150, 40), 26, Engine.Rendering.Color.White);
-            }
 
             // Draw.
             bool last = fixedRun && frames >= options.Frames;

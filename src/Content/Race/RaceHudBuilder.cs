@@ -63,7 +63,6 @@ public static class RaceHudBuilder
 
         var tapToPlay = Prompt(p, "Tap To Play", "TAP TO PLAY");
         var firstTap = Prompt(p, "Tap To Start", "TAP TO START");
-        UiFactory.Image(firstTap.Transform, "Hand", Color.White, SpriteIcon.Hand, 150f).Rect.Anchor(UiAnchor.Bottom, new Vector2(150f), new Vector2(0f, 170f));
 
         var retry = UiFactory.Button(p, "Retry", "", new Color(0.95f, 0.45f, 0.3f));
         retry.Rect.Anchor(UiAnchor.TopLeft, new Vector2(120f, 120f), new Vector2(30f, 60f));
@@ -86,6 +85,7 @@ public static class RaceHudBuilder
             CustomizationPanel = customization, GamePlayCanvas = canvas.SceneObject,
         });
         tap.OnClick.AddListener(hud.Tap);
+        RaceHudAnimations.Build(engine, assets.GameSetting, p, tap, tapToPlay, firstTap);
         retry.OnClick.AddListener(hud.RetryButton);
         skinButton.OnClick.AddListener(hud.OpenCustomizationPanel);
         _ = skin;

@@ -10,5 +10,6 @@ internal static class GameStatics
         Outcome.PlayerInventory.ResetForTests();
         Services.AdsManager.ResetForTests();
         Services.Custom_Analytics.ResetForTests();
+        Services.DailyNotification.ResetForTests();
     }
 }
