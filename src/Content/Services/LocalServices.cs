@@ -4,7 +4,8 @@ using Game.Services;
 namespace Content.Services;
 
 /// <summary>Plugs the local, offline services into an engine: both analytics SDKs recorded to
-/// <c>analytics.jsonl</c> in the data folder, and the card-showing ad provider.</summary>
+/// <c>analytics.jsonl</c> in the data folder, the card-showing ad provider, and the notifications recorded in
+/// <c>notifications.json</c>.</summary>
 public static class LocalServices
 {
     /// <summary>Registers the services; dispose the returned journal at quit so its last lines reach the file.</summary>
@@ -14,6 +15,7 @@ public static class LocalServices
         engine.SetService<IPublisherAnalytics>(new LocalPublisherAnalytics(journal));
         engine.SetService<IGameAnalytics>(new LocalGameAnalytics(journal));
         engine.SetService<IAdProvider>(new LocalAdProvider(engine));
+        engine.SetService<ILocalNotifications>(new NotificationRecord(dataFolder, engine.Log));
         return journal;
     }
 }

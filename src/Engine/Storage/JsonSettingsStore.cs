@@ -45,7 +45,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
 
     public string Folder { get; }
     public string FilePath { get; }
-    string TempPath => FilePath + ".tmp";
+    string TempPath => AtomicFile.TempPath(FilePath);
 
     /// <summary>Test seam: runs after the temporary file is on disk and before it replaces the real one.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -61,20 +61,11 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         }
         try
         {
-            Directory.CreateDirectory(Folder);
-            var bytes = Serialize();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(TempPath, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, Serialize(), BeforeReplace);
             base.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
             logError($"Settings not saved to '{FilePath}': {e.Message.ReplaceLineEndings(" ")}");
         }
     }
@@ -117,7 +108,7 @@ public sealed class JsonSettingsStore : MemorySettingsStore
     void Load()
     {
         // A temporary file left by a write that was cut short is never the real data.
-        TryDelete(TempPath);
+        AtomicFile.TryDelete(TempPath);
         if (!File.Exists(FilePath)) return;
         string? problem;
         try
@@ -240,11 +231,5 @@ public sealed class JsonSettingsStore : MemorySettingsStore
             }
         }
         return null;
-    }
-
-    static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
