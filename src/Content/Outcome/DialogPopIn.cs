@@ -12,7 +12,8 @@ public static class DialogPopIn
     public const float Step = 0.1f;
     public const float Duration = 0.3f;
 
-    /// <summary>Pops <paramref name="elements"/> in, in order, whenever <paramref name="card"/> is shown.</summary>
+    /// <summary>Pops <paramref name="elements"/> in, in order, whenever <paramref name="card"/> is shown. The
+    /// buttons are left out: they take a press from the moment the dialog opens.</summary>
     public static AssignMultipleScaleOnStart Add(SceneObject card, params Transform[] elements) =>
         card.AddComponent(new AssignMultipleScaleOnStart
         {

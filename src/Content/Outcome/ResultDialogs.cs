@@ -57,7 +57,7 @@ public static class ResultDialogs
 
         var claim = UiFactory.Button(card.Transform, WinButton, "CLAIM", WinGreen, 70f);
         claim.Rect.Anchor(UiAnchor.Bottom, new Vector2(520f, 160f), new Vector2(0f, -80f));
-        DialogPopIn.Add(card.SceneObject, title.Transform, caption.Transform, label.Transform.Parent!, claim.Transform);
+        DialogPopIn.Add(card.SceneObject, title.Transform, caption.Transform, label.Transform.Parent!);
 
         var pile = Pile(panel, card.Transform, new Vector2(0f, 20f), coinIcon.Transform, counter, null, assets);
         var win = holder.AddComponent(new Win_Manager
@@ -89,8 +89,7 @@ public static class ResultDialogs
         skip.Rect.Anchor(UiAnchor.Center, new Vector2(560f, 140f), new Vector2(0f, 430f));
         UiFactory.Image(skip.Transform, "Video", Color.White, SpriteIcon.PlayVideo, 70f)
             .Rect.Anchor(UiAnchor.Left, new Vector2(70f), new Vector2(30f, 0f));
-        DialogPopIn.Add(card.SceneObject, title.Transform, thumb.Transform, label.Transform.Parent!,
-            collect.Transform, retry.Transform, skip.Transform);
+        DialogPopIn.Add(card.SceneObject, title.Transform, thumb.Transform, label.Transform.Parent!);
 
         // The fail pile counts into the consolation figure beside its coin, not into the balance.
         var pile = Pile(panel, card.Transform, new Vector2(0f, -60f), coinIcon, null, label, assets);

@@ -10,15 +10,19 @@ namespace Content.Services;
 /// <summary>
 /// The desktop's local notifications: nothing pops up; the registered channels and the pending notifications are
 /// kept in <c>notifications.json</c> in the data folder, a file a person can read. A permission request is
-/// granted at once. The file is read at start (what an earlier run left pending) and replaced, atomically, at
-/// every cancel and schedule.
+/// granted at once. The file is read at start (what an earlier run left pending) and replaced at every cancel
+/// and schedule, atomically and off the main thread, by the writer the settings use; dispose it at quit.
 /// </summary>
-public sealed class NotificationRecord : ILocalNotifications
+/// <remarks>A failed write is logged at the next change or at <see cref="Dispose"/>.</remarks>
+public sealed class NotificationRecord : ILocalNotifications, IDisposable
 {
     public const string FileName = "notifications.json";
     const string TimeFormat = "yyyy-MM-dd'T'HH:mm:sszzz";
 
+    static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
+
     readonly Log log;
+    readonly AtomicFileWriter writer;
     readonly Dictionary<string, string> permissions = new(StringComparer.Ordinal);
     readonly List<NotificationChannel> channels = new();
     readonly List<Pending> pending = new();
@@ -28,12 +32,12 @@ public sealed class NotificationRecord : ILocalNotifications
 
     public NotificationRecord(string folder, Log log)
     {
-        FilePath = Path.Combine(folder, FileName);
         this.log = log;
+        writer = new AtomicFileWriter(Path.Combine(folder, FileName));
         Load();
     }
 
-    public string FilePath { get; }
+    public string FilePath => writer.FilePath;
 
     public IReadOnlyList<Pending> PendingNotifications => pending;
 
@@ -59,9 +63,9 @@ public sealed class NotificationRecord : ILocalNotifications
         Save();
     }
 
-    // Throws on a failed write, so the caller's guard reports it; the old file stays whole.
     void Save()
     {
+        ReportFailure();
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -78,7 +82,20 @@ public sealed class NotificationRecord : ILocalNotifications
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
-        AtomicFile.Write(FilePath, buffer.ToArray());
+        writer.Submit(buffer.ToArray());
+    }
+
+    void ReportFailure()
+    {
+        var (reason, _) = writer.Failure;
+        if (reason != null) log.Error($"Notifications not recorded to '{FilePath}': {reason}");
+    }
+
+    /// <summary>Writes what is still queued and stops the writer.</summary>
+    public void Dispose()
+    {
+        writer.Close(CloseTimeout);
+        ReportFailure();
     }
 
     static void WriteChannel(Utf8JsonWriter w, NotificationChannel c)
@@ -114,7 +131,6 @@ public sealed class NotificationRecord : ILocalNotifications
     // What an earlier run left pending; a damaged record only means there is nothing to cancel.
     void Load()
     {
-        AtomicFile.TryDelete(AtomicFile.TempPath(FilePath));
         if (!File.Exists(FilePath)) return;
         try
         {

@@ -13,13 +13,18 @@ public class NotificationRecordTests : GameTest, IDisposable
 
     string FilePath => Path.Combine(folder, NotificationRecord.FileName);
 
-    // One run of the program: a fresh process (statics reset), its record read from the folder, the first scene.
+    // One run of the program: a fresh process (statics reset), its record read from the folder, the first scene,
+    // then quit.
     HeadlessGame Run(DateTime now)
     {
         var game = HeadlessGame.Create();
         game.Engine.Application.Clock = () => now;
-        game.Engine.SetService<ILocalNotifications>(new NotificationRecord(folder, game.Engine.Log));
-        return game.Start();
+        using (var record = new NotificationRecord(folder, game.Engine.Log))
+        {
+            game.Engine.SetService<ILocalNotifications>(record);
+            game.Start();
+        }
+        return game;
     }
 
     static List<JsonElement> Pending(JsonDocument doc) => [.. doc.RootElement.GetProperty("pending").EnumerateArray()];
@@ -51,7 +56,7 @@ public class NotificationRecordTests : GameTest, IDisposable
     [Fact]
     public void ANotificationReplacesAPendingOneWithItsIdentifierAndNeedsARegisteredChannel()
     {
-        var record = new NotificationRecord(folder, new Log());
+        using var record = new NotificationRecord(folder, new Log());
         record.RegisterChannel(new NotificationChannel("c", "C", "d"));
         var first = new LocalNotification("t", "one", new DateTime(2026, 1, 1), null);
         var second = first with { Text = "two" };
@@ -62,7 +67,9 @@ public class NotificationRecordTests : GameTest, IDisposable
         Assert.Equal([(7, "two"), (8, "one")], record.PendingNotifications.Select(p => (p.Id, p.Notification.Text)));
         Assert.Throws<InvalidOperationException>(() => record.SendNotification(first, "elsewhere", 9));
         // A later run finds what was left pending.
-        Assert.Equal(2, new NotificationRecord(folder, new Log()).PendingNotifications.Count);
+        record.Dispose();
+        using var later = new NotificationRecord(folder, new Log());
+        Assert.Equal(2, later.PendingNotifications.Count);
     }
 
     public new void Dispose()
