@@ -24,7 +24,9 @@ public record struct Color(float R, float G, float B, float A = 1f)
     public Vector4 ToVector4() => new(R, G, B, A);
 }
 
-public enum MaterialPattern { Solid, Stripes, Checker }
+/// <summary>Surface patterns, in the mesh's own axes: stripes across z, a 3D checker, dots, bands across y, two
+/// tones (the lower half of each mesh in the pattern colour) and diagonal stripes.</summary>
+public enum MaterialPattern { Solid, Stripes, Checker, Dots, Bands, TwoTone, Diagonal }
 
 /// <summary>Surface look of a mesh. Shared instances let one change recolour many meshes.</summary>
 public sealed class Material
