@@ -39,7 +39,7 @@ public class GamePlayRaceBuilderTests : GameTest
     }
 
     [Fact]
-    public void TheHudJumpButtonRaisesTheJumpAndTheCustomizationPlaceholderClosesBack()
+    public void TheHudJumpButtonRaisesTheJumpAndTheCustomizationScreenClosesBack()
     {
         var game = HeadlessGame.Create().Start("GamePlay");
         var jumps = 0;
@@ -53,7 +53,7 @@ public class GamePlayRaceBuilderTests : GameTest
         var panel = game.Engine.Find("Customization Panel")!;
         Assert.Equal((1, false), (jumps, canvas.ActiveSelf));
 
-        panel.Transform.Find("Close")!.SceneObject.GetComponent<UiButton>()!.OnClick.Invoke();
+        panel.Transform.FindDeep("Close")!.SceneObject.GetComponent<UiButton>()!.OnClick.Invoke();
         Assert.Equal((false, true), (panel.ActiveSelf, canvas.ActiveSelf));
     }
 }
