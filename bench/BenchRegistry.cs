@@ -15,7 +15,9 @@ public static class BenchRegistry
         new("render", RenderBench.Run),
         new("hazards", HazardBench.Run),
         new("race", RaceBench.Run),
+        new("ratio", RaceRatioBench.Run),
         new("coins", CoinBench.Run),
+        new("reload", ReloadBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>

@@ -23,12 +23,12 @@ public static class SkinCatalogue
     static readonly Material[] materials =
     [
         new("Classic", RacerTemplates.PlayerColor),
-        Pattern("Tiger", new Color(1f, 0.55f, 0.1f), MaterialPattern.Diagonal, new Color(0.12f, 0.08f, 0.06f), 18f),
+        Pattern("Tiger", new Color(1f, 0.55f, 0.1f), MaterialPattern.Slanted, new Color(0.12f, 0.08f, 0.06f), 9f),
         Pattern("Polka", new Color(0.9f, 0.18f, 0.22f), MaterialPattern.Dots, Color.White, 11f),
         Pattern("Checkers", new Color(0.2f, 0.72f, 0.35f), MaterialPattern.Checker, new Color(0.95f, 0.97f, 0.9f), 8f),
         Pattern("Bumblebee", new Color(1f, 0.83f, 0.1f), MaterialPattern.Bands, new Color(0.1f, 0.1f, 0.12f), 9f),
         Pattern("Mint Split", new Color(0.35f, 0.85f, 0.75f), MaterialPattern.TwoTone, new Color(0.98f, 0.98f, 0.98f), 1f),
-        Pattern("Candy", new Color(1f, 0.5f, 0.75f), MaterialPattern.Diagonal, Color.White, 24f),
+        Pattern("Candy", new Color(1f, 0.5f, 0.75f), MaterialPattern.Slanted, Color.White, 12f),
         Pattern("Starry", new Color(0.12f, 0.16f, 0.42f), MaterialPattern.Dots, new Color(1f, 0.82f, 0.2f), 13f),
         Pattern("Lava", new Color(0.75f, 0.1f, 0.05f), MaterialPattern.Checker, new Color(1f, 0.55f, 0.05f), 11f, emission: 0.15f),
     ];

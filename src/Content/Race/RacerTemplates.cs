@@ -44,7 +44,10 @@ public static class RacerTemplates
     /// <summary>Builds the player's racer (inside a build scope).</summary>
     public static SceneObject BuildPlayer(GameEngine engine, GameSetting_Asset settings)
     {
-        var root = RacerFactory.Build(engine, "Player", PlayerColor, new RacerOptions { IsPlayer = true, Tag = Tags.Character });
+        // The hips carry the player tag: the one collider that grass and the like know the player by.
+        var bones = new BoneSettings();
+        bones.SetTag(Bone.Hips, Tags.Player);
+        var root = RacerFactory.Build(engine, "Player", PlayerColor, new RacerOptions { IsPlayer = true, Tag = Tags.Character, Bones = bones });
         var audio = root.AddComponent<AudioSource>();
         // The keyboard and gamepad already feed the joystick's axes; a second reading would fight it.
         var control = root.AddComponent(new Player_Move_Control { StopUpdate = true });
@@ -54,12 +57,13 @@ public static class RacerTemplates
         // on it, and run on over a gap or take a stored jump from it.
         controller.GroundMask = NavJumpSteps.GroundMask;
         var puppet = root.GetComponent<Puppet>();
-        root.AddComponent(new Character_Info
+        var card = root.AddComponent(new Character_Info
         {
             _IsPlayer = true, _GameSetting = settings, _AudioSourcce = audio,
             CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
             CharacterFakeSpeedEffect = root.AddComponent(new Player_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
         });
+        card.CharacterPowerUpSpeedEffect = RacerPowerUps.AddPlayer(engine, root, settings, audio);
         // Marks the capsule as the one that collects coins.
         root.AddComponent<Game.Outcome.PlayerInventory>();
         root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
@@ -76,12 +80,13 @@ public static class RacerTemplates
         var agent = root.AddComponent(new NavAgent { Speed = Characters_Manager.MaxStartSpeed, Acceleration = 10f, AngularSpeed = 540f, Radius = 0.35f });
         var driver = root.AddComponent(new Nav_Puppet_Driver { puppet = root.GetComponent<Puppet>(), agent = agent, animator = root.GetComponent<Animator>() });
         var puppet = root.GetComponent<Puppet>();
-        root.AddComponent(new Character_AI_Info
+        var card = root.AddComponent(new Character_AI_Info
         {
             _GameSetting = settings, _AudioSourcce = audio, _NavAgent = agent, _NavPuppetDriver = driver,
             CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
             CharacterFakeSpeedEffect = root.AddComponent(new AI_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio, _NavAgent = agent }),
         });
+        card.CharacterPowerUpSpeedEffect = RacerPowerUps.AddAI(engine, root, settings, audio, agent);
         AddJump(engine, root, agent, index);
         AddCommonParts(engine, root, settings, audio, isPlayer: false, hairSeed: index + 1);
         RacerAppearance.Add(engine, root, SkinCatalogue.AIMaterials(index), random: true);

@@ -57,13 +57,14 @@ public sealed class LitShader : IDisposable
             } else if (pattern == 2) {
                 if (mod(floor(p.x) + floor(p.y) + floor(p.z), 2.0) > 0.5) base = patternColor.rgb;
             } else if (pattern == 3) {
-                if (length(fract(p) - 0.5) < 0.32) base = patternColor.rgb;
+                // Hazard bands: slanted on every face of the object.
+                if (mod(floor(p.x + p.y + p.z), 2.0) > 0.5) base = patternColor.rgb;
             } else if (pattern == 4) {
-                if (mod(floor(p.y), 2.0) > 0.5) base = patternColor.rgb;
+                if (length(fract(p) - 0.5) < 0.32) base = patternColor.rgb;
             } else if (pattern == 5) {
-                if (patternPos.y < 0.0) base = patternColor.rgb;
+                if (mod(floor(p.y), 2.0) > 0.5) base = patternColor.rgb;
             } else if (pattern == 6) {
-                if (fract((p.x + p.y + p.z) * 0.5) < 0.3) base = patternColor.rgb;
+                if (patternPos.y < 0.0) base = patternColor.rgb;
             }
             vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);

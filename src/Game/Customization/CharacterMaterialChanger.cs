@@ -34,6 +34,7 @@ public sealed class CharacterMaterialChanger : Component
         if (characterRenderer == null) return;
         ApplyMaterial(materialIndex);
         Engine.Store.SetInt(materialIndexKey, materialIndex);
-        Engine.Store.Flush();
+        // On disk before this returns: the shop's grant relies on it to keep a purchase through a crash.
+        Engine.Store.SaveNow();
     }
 }

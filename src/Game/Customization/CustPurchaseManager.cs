@@ -95,7 +95,7 @@ public class CustPurchaseManager : Component
         if (IsDestroyed)
         {
             Engine.Store.SetInt(KeyOf(currentBtnIndex), 1);
-            Engine.Store.Flush();
+            Engine.Store.SaveNow();
             return;
         }
         Unlock(currentBtnIndex);

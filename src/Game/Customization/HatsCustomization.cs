@@ -30,6 +30,7 @@ public sealed class HatsCustomization : Component
     {
         ApplyHats(HatIndex);
         Engine.Store.SetInt(HatIndexKey, HatIndex);
-        Engine.Store.Flush();
+        // On disk before this returns: the shop's grant relies on it to keep a purchase through a crash.
+        Engine.Store.SaveNow();
     }
 }

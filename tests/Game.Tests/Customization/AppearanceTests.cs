@@ -24,6 +24,8 @@ public class AppearanceTests : GameTest
         public void DeleteKey(string key) { Writes++; inner.DeleteKey(key); }
         public void DeleteAll() { Writes++; inner.DeleteAll(); }
         public void Flush() => Writes++;
+        public bool SaveNow() { Writes++; return true; }
+        public string? SaveProblem => null;
     }
 
     static SkinnedMeshRenderer Mesh(GameEngine engine)
