@@ -12,5 +12,4 @@ public sealed record RaceHud(
     UiButton TapTarget,
     UiButton JumpButton,
     UiButton RetryButton,
-    UiButton SkinButton,
-    SceneObject CustomizationPanel);
+    UiButton SkinButton);
