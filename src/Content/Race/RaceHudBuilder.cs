@@ -9,16 +9,6 @@ using Game.UI;
 
 namespace Content.Race;
 
-/// <summary>The race screen's widgets, for the pilot and tests.</summary>
-public sealed record RaceHud(
-    GamePlay_UI_Manager Manager,
-    SceneObject Canvas,
-    UiJoystick Joystick,
-    UiButton TapTarget,
-    UiButton JumpButton,
-    UiButton RetryButton,
-    UiButton SkinButton);
-
 /// <summary>
 /// Builds the race screen: the stick beneath everything, the full-screen tap target, the level number, coin
 /// label, countdown, tap prompts, retry, jump and customization buttons. The HUD component stands beside the
@@ -62,7 +52,6 @@ public static class RaceHudBuilder
 
         var tapToPlay = Prompt(p, "Tap To Play", "TAP TO PLAY");
         var firstTap = Prompt(p, "Tap To Start", "TAP TO START");
-        UiFactory.Image(firstTap.Transform, "Hand", Color.White, SpriteIcon.Hand, 150f).Rect.Anchor(UiAnchor.Bottom, new Vector2(150f), new Vector2(0f, 170f));
 
         var retry = UiFactory.Button(p, "Retry", "", new Color(0.95f, 0.45f, 0.3f));
         retry.Rect.Anchor(UiAnchor.TopLeft, new Vector2(120f, 120f), new Vector2(30f, 60f));
@@ -84,6 +73,7 @@ public static class RaceHudBuilder
             GamePlayCanvas = canvas.SceneObject,
         });
         tap.OnClick.AddListener(hud.Tap);
+        RaceHudAnimations.Build(engine, assets.GameSetting, p, tap, tapToPlay, firstTap);
         retry.OnClick.AddListener(hud.RetryButton);
         skinButton.OnClick.AddListener(hud.OpenCustomizationPanel);
         _ = skin;
