@@ -118,7 +118,8 @@ public sealed class DesktopApp
         using (var host = new GameHost(platform, options.Host, engine, stderr))
         {
             engine.Scenes.SceneUnloading += _ => store.Flush();
-            if (options.ShowFps) FpsOverlay(host);
+            // The game's frame-rate overlay starts shown with --fps; F3 switches it in the window.
+            engine.SetService(new Game.DevTools.DevOverlays { ShowFps = options.ShowFps });
             SandboxScenes.RegisterScenes(engine);
             // The game's setup registers its scenes even when a sandbox is asked for, so sandboxes can use them.
             string? gameFirst = setup?.Invoke(host, options);
@@ -141,19 +142,6 @@ public sealed class DesktopApp
         }
         engine.Log.Info("Wobble Dash closed.");
         return exit;
-    }
-
-    static void FpsOverlay(GameHost host)
-    {
-        var fpsText = "";
-        int shownFps = -1;
-        host.FrameStepped += h =>
-        {
-            int fps = GetFPS();
-            if (fps != shownFps) { shownFps = fps; fpsText = fps + " FPS"; }
-            h.Frame.Overlay.Rect(new Vector2(8, 8), new Vector2(150, 40), new Engine.Rendering.Color(0, 0, 0, 0.5f), 8);
-            h.Frame.Overlay.Text(fpsText, new Vector2(8, 8), new Vector2(150, 40), 26, Engine.Rendering.Color.White);
-        };
     }
 
     StreamWriter? OpenLog(Log log, TextWriter stderr)

@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Desktop.Rendering;
 
-/// <summary>The scene shader: sun and sky light, emission, stripe and checker patterns, distance fog.</summary>
+/// <summary>The scene shader: sun and sky light, emission, the surface patterns, distance fog.</summary>
 public sealed class LitShader : IDisposable
 {
     const string Vertex = """
@@ -59,6 +59,12 @@ public sealed class LitShader : IDisposable
             } else if (pattern == 3) {
                 // Hazard bands: slanted on every face of the object.
                 if (mod(floor(p.x + p.y + p.z), 2.0) > 0.5) base = patternColor.rgb;
+            } else if (pattern == 4) {
+                if (length(fract(p) - 0.5) < 0.32) base = patternColor.rgb;
+            } else if (pattern == 5) {
+                if (mod(floor(p.y), 2.0) > 0.5) base = patternColor.rgb;
+            } else if (pattern == 6) {
+                if (patternPos.y < 0.0) base = patternColor.rgb;
             }
             vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);

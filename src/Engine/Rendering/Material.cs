@@ -24,8 +24,10 @@ public record struct Color(float R, float G, float B, float A = 1f)
     public Vector4 ToVector4() => new(R, G, B, A);
 }
 
-/// <summary>Surface patterns; <see cref="Slanted"/> draws diagonal bands (hazard markings) on every face.</summary>
-public enum MaterialPattern { Solid, Stripes, Checker, Slanted }
+/// <summary>Surface patterns, in the mesh's own axes: stripes across z, a 3D checker, slanted bands on every
+/// face (hazard markings), dots, bands across y, and two tones (the lower half of each mesh in the pattern
+/// colour).</summary>
+public enum MaterialPattern { Solid, Stripes, Checker, Slanted, Dots, Bands, TwoTone }
 
 /// <summary>Surface look of a mesh. Shared instances let one change recolour many meshes.</summary>
 public sealed class Material

@@ -56,6 +56,8 @@ public sealed class AutoPilot : IEngineSystem
     float along;
     float heldOffset;
 
+    readonly PilotTaps taps = new();
+
     AutoPilot(GameEngine engine) => this.engine = engine;
 
     /// <summary>Seconds after a scene load before the pilot taps, so the tap prompt is seen.</summary>
@@ -80,6 +82,7 @@ public sealed class AutoPilot : IEngineSystem
         if (existing != null) return existing;
         var pilot = new AutoPilot(engine);
         engine.AddSystem(pilot, FramePhase.FrameStart);
+        engine.InputSource = new PilotInput(engine.InputSource, pilot.taps);
         engine.Scenes.SceneLoaded += _ => pilot.Forget();
         return pilot;
     }
@@ -126,16 +129,12 @@ public sealed class AutoPilot : IEngineSystem
         double now = engine.Time.UnscaledTimeExact;
         if (winShownAt < 0) winShownAt = now;
         if (now - winShownAt < WinButtonDelay) return;
-        win._Dialogue.GetComponentInChildren<UiButton>()?.OnClick.Invoke();
+        var button = win._Dialogue.GetComponentInChildren<UiButton>();
+        if (button != null) taps.Tap(button.SceneObject);
     }
 
-    // A tap on the full-screen target: what a finger does, through the target's own click list.
-    static void Tap(GamePlay_UI_Manager hud)
-    {
-        var target = hud._TapToPlayClickObject.GetComponent<UiButton>();
-        if (target != null) target.OnClick.Invoke();
-        else hud.Tap();
-    }
+    // A tap on the full-screen target, as a finger gives it.
+    void Tap(GamePlay_UI_Manager hud) => taps.Tap(hud._TapToPlayClickObject);
 
     (float h, float v) Steer(Player_Move_Control racer, float speedCap)
     {
