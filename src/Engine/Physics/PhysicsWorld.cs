@@ -449,7 +449,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
                 DropRejectedContacts(BodyOf(c));
             }
             var t = c.Transform;
-            if (t.LossyScale != c.BoundScale) { MarkDirty(c); continue; }
+            if (t.LossyScale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
             var owner = c.BoundBody;
             if (owner != null && owner.SceneObject != c.SceneObject)
             {
