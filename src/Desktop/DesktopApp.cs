@@ -9,20 +9,6 @@ using static Raylib_cs.Raylib;
 namespace Desktop;
 
 /// <summary>
-/// Decides what the game starts with: registers scenes on the engine and names the first one. The default
-/// opens a sandbox; the game's own setup replaces it.
-/// </summary>
-public delegate string GameSetup(GameHost host, DesktopOptions options);
-
-/// <summary>What the work before the window decided: stop with an exit code, or run with a setup (null
-/// opens the sandbox).</summary>
-public sealed record GameStart(int? ExitCode, GameSetup? Setup)
-{
-    public static GameStart Exit(int code) => new(code, null);
-    public static GameStart With(GameSetup? setup) => new(null, setup);
-}
-
-/// <summary>
 /// The desktop program: options, data folder, log, store, then the game host on the window's platform.
 /// </summary>
 public sealed class DesktopApp
@@ -115,6 +101,7 @@ public sealed class DesktopApp
 
         int exit;
         string? saveProblem = null;
+        options.Host.ProgramName = "WobbleDash";
         using (var host = new GameHost(platform, options.Host, engine, stderr))
         {
             engine.Scenes.SceneUnloading += _ => store.Flush();

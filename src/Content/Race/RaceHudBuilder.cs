@@ -9,16 +9,6 @@ using Game.UI;
 
 namespace Content.Race;
 
-/// <summary>The race screen's widgets, for the pilot and tests.</summary>
-public sealed record RaceHud(
-    GamePlay_UI_Manager Manager,
-    SceneObject Canvas,
-    UiJoystick Joystick,
-    UiButton TapTarget,
-    UiButton JumpButton,
-    UiButton RetryButton,
-    UiButton SkinButton);
-
 /// <summary>
 /// Builds the race screen: the stick beneath everything, the full-screen tap target, the level number, coin
 /// label, countdown, tap prompts, retry, jump and customization buttons. The HUD component stands beside the

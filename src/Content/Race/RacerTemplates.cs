@@ -102,7 +102,7 @@ public static class RacerTemplates
     {
         if (index % 2 == 0)
         {
-            root.AddComponent(new GamePlay.NavAgentJump { agent = agent, _DelayJumpValue = AIJumpDelay(index) });
+            root.AddComponent(new Game.Racers.GamePlay.NavAgentJump { agent = agent, _DelayJumpValue = AIJumpDelay(index) });
             return;
         }
         var probe = engine.CreateObject("Ground Probe", new Vector3(0f, 0.05f, 0f), root.Transform);

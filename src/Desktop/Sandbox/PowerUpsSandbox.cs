@@ -118,19 +118,4 @@ public static class PowerUpsSandbox
         racer.GetComponent<Nav_Puppet_Driver>()!.target = goal.Transform;
         return racer;
     }
-
-    /// <summary>Holds the player's stick forward for <see cref="Seconds"/>, then lets go.</summary>
-    public sealed class HeldStick : Component
-    {
-        public Player_Move_Control Control = null!;
-        public float Seconds = 1f;
-        float time;
-
-        protected override void Update()
-        {
-            time += Time.DeltaTime;
-            Control.state.move = time < Seconds ? Vector3.UnitZ : Vector3.Zero;
-            Control.state.lookPos = Transform.Position + Vector3.UnitZ * 100f;
-        }
-    }
 }

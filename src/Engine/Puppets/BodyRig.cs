@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Engine.Puppets;
 
-/// <summary>What a bone looks like and collides as.</summary>
-public enum BonePrimitive { Box, Sphere, Capsule }
-
 /// <summary>
 /// Proportions of the racer skeleton: joint offsets in the parent bone's frame, bone lengths and part sizes.
 /// The root stands at the feet; +Y up, +Z forward, left is -X. Limbs hang along their local -Y, the spine
