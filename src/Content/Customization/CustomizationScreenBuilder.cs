@@ -249,7 +249,7 @@ public static class CustomizationScreenBuilder
             lockButton.OnClick.AddListener(itemButton.LockButtonClick);
             card.SceneObject.AddComponent(new ShopCardLook
             {
-                Card = card, PriceText = price, LockOverlay = lockButton.SceneObject, WornMark = worn.SceneObject,
+                Item = itemButton, PriceText = price, LockOverlay = lockButton.SceneObject, WornMark = worn.SceneObject,
                 WornKey = wornKey, ItemIndex = i,
             });
             page.PurchaseButtons.Add(itemButton);
