@@ -4,6 +4,7 @@ using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Core;
 using Game.Customization;
 using Game.Racers;
 using Game.Tests.Services;
@@ -53,8 +54,18 @@ public class CustomizationScreenTests : GameTest
             shop.Game.Step();
         }
         Assert.Equal("", shop.Store.GetString(PlayerName.Key, "none"));
-        shop.Game.Engine.Input.TypeText("Ann\u0007ie Wobbleson-Longname");
-        shop.Game.Step(2);
+        // The keys a person presses to type it: W steers and Space jumps, but not while the field is edited.
+        int jumps = 0;
+        Static_Events.Jump.Jump += () => jumps++;
+        var input = shop.Game.Engine.Input;
+        input.SetAxis("Vertical", 1f);
+        input.SetKey(Engine.Input.Key.Space, true);
+        input.TypeText("Ann\u0007ie Wobbleson-Longname");
+        shop.Game.Step();
+        input.SetKey(Engine.Input.Key.Space, false);
+        shop.Game.Step();
+        Assert.Equal((0, 0f), (jumps, shop.Game.Engine.FindObjectOfType<Input_Manager>()!._VerticalValue));
+        input.SetAxis("Vertical", 0f);
 
         Assert.Equal("Annie Wobbleson-", field.Text);
         Assert.Equal(field.Text, shop.Store.GetString(PlayerName.Key, ""));
