@@ -104,6 +104,8 @@ public sealed class AutoPilot : IEngineSystem
 
     public void Run(FramePhase phase)
     {
+        // A person does not drive while the game is paused: the stick stays where it was.
+        if (engine.Application.Paused) return;
         if (hud == null || hud.IsDestroyed) hud = engine.FindObjectOfType<GamePlay_UI_Manager>();
         if (input == null || input.IsDestroyed) input = engine.FindObjectOfType<Input_Manager>();
         if (hud == null || input == null || input.userControl == null) return;
