@@ -7,7 +7,7 @@ namespace Content.Levels.Building;
 
 /// <summary>Walls along both sides and the back of the start area, from the back edge to the gate: before the
 /// race the player may already run about, and must not be able to leave the start area (a fall there would
-/// decide a level that has not begun).</summary>
+/// decide a level that has not begun). Built under the barrier, the pen drops with it when the race starts.</summary>
 /// <remarks>Every jump of the player makes the AI racers jump too, so in the crowd behind the gate the player
 /// can ride a jumping racer's head far above any wall a person would draw, and the crowd's push can squeeze a
 /// racer into a thin wall. So the drawn walls are low, and behind them stands an unseen box: thick, so a racer
@@ -38,9 +38,11 @@ public static class StartPenBuilder
         ctx.Box("Pen Wall Back", parent, entry.At(new Vector3(0, Height / 2, -back - Thickness / 2)), rot, new Vector3(width + 2 * Thickness, Height, Thickness), look);
 
         float outer = width + 2 * Depth, reachZ = gateZ + Depth;
-        Unseen(ctx, parent, entry, "Pen Hold L", new Vector3(-half - Depth / 2, 0, from + (reachZ - from) / 2), new Vector3(Depth, RoofHeight, reachZ - from));
-        Unseen(ctx, parent, entry, "Pen Hold R", new Vector3(half + Depth / 2, 0, from + (reachZ - from) / 2), new Vector3(Depth, RoofHeight, reachZ - from));
-        Unseen(ctx, parent, entry, "Pen Hold Back", new Vector3(0, 0, -back - Depth / 2), new Vector3(outer, RoofHeight, Depth));
+        // Down past the floor block as well, so a racer pressed down at an edge finds no seam to slip out by.
+        float bottom = -FloorDepth, tall = RoofHeight + FloorDepth;
+        Unseen(ctx, parent, entry, "Pen Hold L", new Vector3(-half - Depth / 2, bottom, from + (reachZ - from) / 2), new Vector3(Depth, tall, reachZ - from));
+        Unseen(ctx, parent, entry, "Pen Hold R", new Vector3(half + Depth / 2, bottom, from + (reachZ - from) / 2), new Vector3(Depth, tall, reachZ - from));
+        Unseen(ctx, parent, entry, "Pen Hold Back", new Vector3(0, bottom, -back - Depth / 2), new Vector3(outer, tall, Depth));
         // Under the floor, too: a racer the crowd lands on can be pressed so deep into a thin slab that it
         // comes out below it, onto the fail area. In a thick block the way back up is always the shorter.
         Unseen(ctx, parent, entry, "Pen Floor", new Vector3(0, -FloorDepth - 0.02f, (from + gateZ) / 2), new Vector3(width, FloorDepth, gateZ - from));

@@ -40,7 +40,8 @@ public sealed class StartGateObject : LevelObjectKind
                 StartColor = x < 0 ? new Color(1f, 0.85f, 0.1f) : new Color(0.2f, 0.9f, 1f), Gravity = 6f,
             }));
         }
-        StartPenBuilder.Build(ctx, gate.Transform, ctx.Layout.Pieces[placed.Piece], placed.Offset.Z);
+        // The pen belongs to the barrier: it holds the racers until the start and drops with it.
+        StartPenBuilder.Build(ctx, barrier.Transform, ctx.Layout.Pieces[placed.Piece], placed.Offset.Z);
         gate.AddComponent(new Level_Start_CheckPoint { _Barrier = barrier, _Particles = particles.ToArray(), _GameSetting = ctx.Settings });
     }
 }
