@@ -146,7 +146,7 @@ public static class CustomizationScreenBuilder
             (card, i) => SkinIcon(card, SkinCatalogue.PlayerMaterials[i]), skinChanger.materialIndexKey,
             i => skinChanger.ChangeMaterial(i), manager);
         ConfigurePage(engine, hats, HairPageName, HatCatalogue.Items, coins, preview, coinText, shopAudio, assets,
-            (card, i) => UiFactory.Image(card, "Icon", HatCatalogue.IconColors[i], i == 0 ? SpriteIcon.Close : SpriteIcon.Hat, 92f)
+            (card, i) => UiFactory.Image(card, "Icon", HatCatalogue.IconColors[i], HatCatalogue.Icons[i], 92f)
                 .Rect.Anchor(UiAnchor.Left, new Vector2(92f), new Vector2(24f, -18f)),
             hatChanger.HatIndexKey, i => hatChanger.ChangeHat(i), manager);
 
