@@ -14,9 +14,11 @@ public static class BenchRegistry
         new("puppets", PuppetBench.Run),
         new("render", RenderBench.Run),
         new("hazards", HazardBench.Run),
+        new("powerups", PowerUpBench.Run),
         new("race", RaceBench.Run),
         new("ratio", RaceRatioBench.Run),
         new("coins", CoinBench.Run),
+        new("reload", ReloadBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>

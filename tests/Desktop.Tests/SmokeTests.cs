@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Raylib_cs;
 
@@ -58,17 +59,17 @@ public class SmokeTests
         return result;
     }
 
-    [Fact]
+    [SkippableFact]
     public void RunsFramesThenSavesAScreenshotAndAReport()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
             var shot = Path.Combine(dir, "shots", "sandbox.png");
             var report = Path.Combine(dir, "report.json");
             var data = Path.Combine(dir, "data");
-            var (exit, _, stderr) = Start(["--frames", "120", "--screenshot", shot, "--data-dir", data, "--report", report]);
+            var (exit, _, stderr) = Start(["--frames", "240", "--screenshot", shot, "--data-dir", data, "--report", report]);
 
             Assert.True(exit == 0, $"exit {exit}: {stderr}");
             var (w, h, pixels) = LoadPng(shot);
@@ -78,8 +79,9 @@ public class SmokeTests
             Assert.True(distinct.Count > 1000, $"only {distinct.Count} colours: the frame looks blank");
 
             using var json = JsonDocument.Parse(File.ReadAllText(report));
-            Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt64());
-            Assert.Equal(2.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
+            // Past the loading screen's three seconds: the race scene is up.
+            Assert.Equal(240, json.RootElement.GetProperty("frames").GetInt64());
+            Assert.Equal(4.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
             Assert.Equal("GamePlay", json.RootElement.GetProperty("scene").GetString());
             Assert.True(json.RootElement.GetProperty("objects").GetInt32() > 20);
             Assert.Contains("INFO", File.ReadAllText(Path.Combine(data, "log.txt")));
@@ -91,10 +93,10 @@ public class SmokeTests
     }
 
     // Scenario: a red box placed along the camera's Right must be drawn on the right half of the window.
-    [Fact]
+    [SkippableFact]
     public void AnObjectToTheCamerasRightShowsOnTheRight()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -117,10 +119,10 @@ public class SmokeTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void ResetProgressDeletesStoredValuesBeforeStart()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -140,6 +142,54 @@ public class SmokeTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int SendSignal(int pid, int signal);
+
+    // Scenario: a logout or Ctrl+C while the game runs closes it as its close button does.
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public async Task ASignalClosesTheGameWithItsLogReportAndStore(int signal, string name)
+    {
+        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        var dir = TempDir();
+        try
+        {
+            var report = Path.Combine(dir, "report.json");
+            var log = Path.Combine(dir, "log.txt");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { ProgramDll(), "--data-dir", dir, "--mute", "--level-index", "2", "--report", report }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            // The sound line is written once the window is open.
+            while (!(File.Exists(log) && ReadShared(log).Contains("running silent")) && DateTime.UtcNow < deadline && !p.HasExited) await Task.Delay(100);
+            await Task.Delay(500);
+            Assert.False(p.HasExited, "the program ended before the signal: " + (p.HasExited ? await stderr : ""));
+            Assert.Equal(0, SendSignal(p.Id, signal));
+            if (!p.WaitForExit(30_000)) { p.Kill(true); Assert.Fail("the program did not close after the signal"); }
+
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
+            var text = ReadShared(log);
+            Assert.Contains($"Closing: {name} received.", text);
+            Assert.Contains("Wobble Dash closed.", text);
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.True(json.RootElement.GetProperty("frames").GetInt64() > 0);
+            Assert.Equal(2, new Engine.Storage.JsonSettingsStore(dir).GetInt("LevelIndex"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(s).ReadToEnd();
     }
 
     [Fact]
@@ -223,5 +273,6 @@ public class SmokeTests
         Assert.Equal(0, DesktopApp.Run(["--help"], stdout: output, stderr: new StringWriter()));
         Assert.Contains("--frames N", output.ToString());
         Assert.Contains("widgets", output.ToString());
+        Assert.EndsWith("\n", output.ToString());
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Customization;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;
@@ -14,7 +15,8 @@ namespace Content.Race;
 /// <summary>
 /// The player's racer and the AI racer: the ragdoll body from <see cref="RacerFactory"/> (feet named "... Foot
 /// Collider"), the tagged capsule with the racer card, an audio source with footsteps, a name label and a few
-/// hair styles of which one shows.
+/// hair styles of which one shows, and the look (body, skin, hat): stored for the player, drawn at random for
+/// an AI racer.
 /// </summary>
 public static class RacerTemplates
 {
@@ -55,16 +57,18 @@ public static class RacerTemplates
         // on it, and run on over a gap or take a stored jump from it.
         controller.GroundMask = NavJumpSteps.GroundMask;
         var puppet = root.GetComponent<Puppet>();
-        root.AddComponent(new Character_Info
+        var card = root.AddComponent(new Character_Info
         {
             _IsPlayer = true, _GameSetting = settings, _AudioSourcce = audio,
             CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
             CharacterFakeSpeedEffect = root.AddComponent(new Player_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
         });
+        card.CharacterPowerUpSpeedEffect = RacerPowerUps.AddPlayer(engine, root, settings, audio);
         // Marks the capsule as the one that collects coins.
         root.AddComponent<Game.Outcome.PlayerInventory>();
         root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
         AddCommonParts(engine, root, settings, audio, isPlayer: true, hairSeed: 0);
+        RacerAppearance.Add(engine, root, SkinCatalogue.PlayerMaterials, random: false);
         return root;
     }
 
@@ -76,14 +80,16 @@ public static class RacerTemplates
         var agent = root.AddComponent(new NavAgent { Speed = Characters_Manager.MaxStartSpeed, Acceleration = 10f, AngularSpeed = 540f, Radius = 0.35f });
         var driver = root.AddComponent(new Nav_Puppet_Driver { puppet = root.GetComponent<Puppet>(), agent = agent, animator = root.GetComponent<Animator>() });
         var puppet = root.GetComponent<Puppet>();
-        root.AddComponent(new Character_AI_Info
+        var card = root.AddComponent(new Character_AI_Info
         {
             _GameSetting = settings, _AudioSourcce = audio, _NavAgent = agent, _NavPuppetDriver = driver,
             CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
             CharacterFakeSpeedEffect = root.AddComponent(new AI_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio, _NavAgent = agent }),
         });
+        card.CharacterPowerUpSpeedEffect = RacerPowerUps.AddAI(engine, root, settings, audio, agent);
         AddJump(engine, root, agent, index);
         AddCommonParts(engine, root, settings, audio, isPlayer: false, hairSeed: index + 1);
+        RacerAppearance.Add(engine, root, SkinCatalogue.AIMaterials(index), random: true);
         return root;
     }
 
@@ -96,7 +102,7 @@ public static class RacerTemplates
     {
         if (index % 2 == 0)
         {
-            root.AddComponent(new GamePlay.NavAgentJump { agent = agent, _DelayJumpValue = AIJumpDelay(index) });
+            root.AddComponent(new Game.Racers.GamePlay.NavAgentJump { agent = agent, _DelayJumpValue = AIJumpDelay(index) });
             return;
         }
         var probe = engine.CreateObject("Ground Probe", new Vector3(0f, 0.05f, 0f), root.Transform);

@@ -16,7 +16,11 @@ public sealed class RaylibPlatform : IGamePlatform
     readonly GameWindow window;
     readonly Renderer renderer;
     readonly bool mute;
+    readonly CloseSignals signals = new();
     RaylibAudioBackend? audio;
+    Log? log;
+    GameEngine? engine;
+    WindowPlacement? saved;
     int frameCap = -1;
 
     RaylibPlatform(GameWindow window, Renderer renderer, bool mute)
@@ -39,7 +43,17 @@ public sealed class RaylibPlatform : IGamePlatform
     }
 
     public Renderer Renderer => renderer;
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested
+    {
+        get
+        {
+            if (WindowShouldClose()) return true;
+            if (signals.Received == null) return false;
+            log?.Info($"Closing: {signals.Received} received.");
+            log = null;
+            return true;
+        }
+    }
     public Vector2 ScreenSize => window.Size;
     public float FrameSeconds => GetFrameTime();
     public Func<string, float, float>? TextMeasurer => (text, size) => renderer.Fonts.Measure(text, size).X;
@@ -48,7 +62,14 @@ public sealed class RaylibPlatform : IGamePlatform
     {
         int refresh = GameWindow.RefreshRate();
         engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
-        engine.InputSource = new RaylibInputSource();
+        log = engine.Log;
+        this.engine = engine;
+        window.Place(WindowPlacement.Load(engine.Store));
+        engine.Application.Fullscreen = window.IsFullscreen || WindowPlacement.StoredFullscreen(engine.Store);
+        WindowIcon.Apply();
+        var buttons = new ButtonEventBuffer();
+        MouseButtonHook.Install(buttons, engine.Log);
+        engine.InputSource = new RaylibInputSource(buttons);
         engine.Audio = StartAudio(engine.Log);
     }
 
@@ -76,6 +97,24 @@ public sealed class RaylibPlatform : IGamePlatform
             frameCap = cap;
         }
         window.ClampSize();
+        if (engine != null) FollowWindow(engine);
+    }
+
+    // Focus for the pause menu, F11 and Alt+Enter, the game's full-screen wish, and the place kept for next time.
+    void FollowWindow(GameEngine engine)
+    {
+        var app = engine.Application;
+        app.HasFocus = IsWindowFocused();
+        // Last frame's keys: the model keeps them until the next frame is read, taps included.
+        var input = engine.Input;
+        bool alt = input.GetKey(Engine.Input.Key.LeftAlt) || input.GetKey(Engine.Input.Key.RightAlt);
+        if (input.GetKeyDown(Engine.Input.Key.F11) || (alt && input.GetKeyDown(Engine.Input.Key.Enter))) app.Fullscreen = !app.Fullscreen;
+        if (app.Fullscreen != window.IsFullscreen) window.SetFullscreen(app.Fullscreen);
+        var (position, size) = window.Windowed;
+        var now = new WindowPlacement(position, size, app.Fullscreen);
+        if (saved == now) return;
+        saved = now;
+        now.Save(engine.Store);
     }
 
     public bool Draw(GameEngine engine, UiFrame frame, string? screenshotPath) => renderer.DrawFrame(engine, frame, screenshotPath);
@@ -90,5 +129,6 @@ public sealed class RaylibPlatform : IGamePlatform
             audio = null;
         }
         window.Dispose();
+        signals.Dispose();
     }
 }

@@ -39,6 +39,8 @@ public sealed class AutoPilot : IEngineSystem
     readonly GameEngine engine;
     readonly List<TemporaryDeath_Obstacle> pads = new();
     readonly List<TemporarySpeed_Obstacle> mud = new();
+    readonly List<BearTrap> traps = new();
+    readonly List<BombBlast> bombs = new();
     readonly List<CoursePlan.Hazard> hazards = new();
     readonly HazardGates gates = new();
     GamePlay_UI_Manager? hud;
@@ -54,6 +56,8 @@ public sealed class AutoPilot : IEngineSystem
     int jumpCount;
     float along;
     float heldOffset;
+
+    readonly PilotTaps taps = new();
 
     AutoPilot(GameEngine engine) => this.engine = engine;
 
@@ -82,6 +86,7 @@ public sealed class AutoPilot : IEngineSystem
         if (existing != null) return existing;
         var pilot = new AutoPilot(engine);
         engine.AddSystem(pilot, FramePhase.FrameStart);
+        engine.InputSource = new PilotInput(engine.InputSource, pilot.taps);
         engine.Scenes.SceneLoaded += _ => pilot.Forget();
         return pilot;
     }
@@ -103,6 +108,8 @@ public sealed class AutoPilot : IEngineSystem
 
     public void Run(FramePhase phase)
     {
+        // A person does not drive while the game is paused: the stick stays where it was.
+        if (engine.Application.Paused) return;
         if (hud == null || hud.IsDestroyed) hud = engine.FindObjectOfType<GamePlay_UI_Manager>();
         if (input == null || input.IsDestroyed) input = engine.FindObjectOfType<Input_Manager>();
         if (hud == null || input == null || input.userControl == null) return;
@@ -128,16 +135,12 @@ public sealed class AutoPilot : IEngineSystem
         double now = engine.Time.UnscaledTimeExact;
         if (winShownAt < 0) winShownAt = now;
         if (now - winShownAt < WinButtonDelay) return;
-        win._Dialogue.GetComponentInChildren<UiButton>()?.OnClick.Invoke();
+        var button = win._Dialogue.GetComponentInChildren<UiButton>();
+        if (button != null) taps.Tap(button.SceneObject);
     }
 
-    // A tap on the full-screen target: what a finger does, through the target's own click list.
-    static void Tap(GamePlay_UI_Manager hud)
-    {
-        var target = hud._TapToPlayClickObject.GetComponent<UiButton>();
-        if (target != null) target.OnClick.Invoke();
-        else hud.Tap();
-    }
+    // A tap on the full-screen target, as a finger gives it.
+    void Tap(GamePlay_UI_Manager hud) => taps.Tap(hud._TapToPlayClickObject);
 
     (float h, float v) Steer(Player_Move_Control racer, float speedCap)
     {
@@ -207,6 +210,14 @@ public sealed class AutoPilot : IEngineSystem
         engine.FindObjectsOfType(mud);
         foreach (var patch in mud)
             if (patch.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.4f, false));
+        // Traps and bombs are kept out of like pads: a trapped pilot crawls, an armed bomb throws it.
+        engine.FindObjectsOfType(traps);
+        foreach (var trap in traps)
+            if (trap.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.5f, true));
+        engine.FindObjectsOfType(bombs);
+        foreach (var bomb in bombs)
+            if (bomb.GetComponent<SphereCollider>() is { } ball)
+                hazards.Add(new CoursePlan.Hazard(ball.Transform.TransformPoint(ball.Center), Quaternion.Identity, new Vector3(ball.Radius), 0.6f, true));
 
         HazardGates.AddButtons(engine, hazards);
         plan = new CoursePlan(line, p => world.Raycast(p + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 2.5f, out _, PuppetLayers.GroundMask), hazards);

@@ -30,8 +30,8 @@ public sealed class GameOver_Manager : Decision_Manager
         _Cor = StartRoutine(delayMakeDecision(time));
         var data = _GameSetting.GameData;
         Static_Events.AnalyticsEvents.Lose?.Invoke(data.GetLevelNumber());
-        data.SetCurrency(data.GetCurrency() + Consolation);
-        data.Store.Flush();
+        data.SetCurrency(Saturating.Add(data.GetCurrency(), Consolation));
+        data.Store.SaveNow();
     }
 
     protected override IEnumerator delayMakeDecision(float time)
@@ -60,15 +60,12 @@ public sealed class GameOver_Manager : Decision_Manager
     IEnumerator PileOfCoin()
     {
         Log.Info("PILE OF COIN COROUTINE");
-        try
+        if (currencyPileAnimation != null)
         {
-            currencyPileAnimation!.SetTotalScore(amount);
+            currencyPileAnimation.SetTotalScore(amount);
             currencyPileAnimation.RewardPileofCurrency(10);
         }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-        }
+        else Log.Warning("The fail dialog has no coin pile to play.");
         yield return Wait.Seconds(2.5f);
         Engine.Scenes.LoadScene(GamePlayManager.GamePlaySceneName);
     }

@@ -1,5 +1,7 @@
+using Engine.Hosting;
 using Content.Hosting;
 using Content.Outcome;
+using Content.Scenes;
 using Content.Services;
 using Engine.Storage;
 using Engine.UI;
@@ -35,7 +37,7 @@ public class FirstLevelsTests : GameTest
     GameSaveData_Asset Data => game.Assets.GameData;
     GameState State => game.Assets.GameSetting._GameState;
 
-    void Press(string button) => game.Engine.Find(button)!.GetComponent<UiButton>()!.OnClick.Invoke();
+    void Press(string button) => game.Host.Press(button);
 
     bool Until(Func<bool> condition, float seconds, Action? everyFrame = null)
     {
@@ -48,10 +50,11 @@ public class FirstLevelsTests : GameTest
         return false;
     }
 
-    // The level of the stored index is up: the pilot taps, the countdown runs, the race is on.
+    // The level of the stored index is up: the sponsored card (if any) goes, the pilot taps, the countdown runs,
+    // the race is on.
     CourseDriver TapAndCountDown()
     {
-        Assert.True(Until(() => State == GameState.GamePlay, 5f));
+        Assert.True(Until(() => State == GameState.GamePlay, LocalAdProvider.InterstitialSeconds + 6f));
         var level = Data.GetLevelIndex() == 0 ? game.Assets.Levels.Tutorial : game.Assets.Levels.Rotation[Data.GetLevelIndex() - 1];
         var player = game.Engine.FindObjectOfType<PlayerInventory>()!.SceneObject;
         return new CourseDriver(player, level.Layout);
@@ -60,12 +63,17 @@ public class FirstLevelsTests : GameTest
     [Fact]
     public void TutorialWinThenALossWithRetryThenASkipThroughARewardedVideo()
     {
-        game.Start();
-        Assert.True(Until(() => game.Engine.Scenes.ActiveSceneName == "GamePlay", 1f));
+        // The loading screen first, then the tutorial with its hand until the tap.
+        game.Start(GameScenes.Boot);
+        Assert.NotNull(game.Engine.FindObjectOfType<LoadingScreen>());
+        Assert.True(Until(() => game.Engine.Scenes.ActiveSceneName == "GamePlay", 3.2f));
         Assert.Equal(0, Data.GetLevelIndex());
+        Assert.True(Until(() => game.Engine.FindObjectOfType<Tutorial_Manager>()?.HandObject.ActiveSelf == true, 0.1f));
+        var hand = game.Engine.FindObjectOfType<Tutorial_Manager>()!.HandObject;
 
         // The tutorial: the pilot runs it to the finish, picking up the coins on its line, and claims the win.
         TapAndCountDown();
+        Assert.False(hand.ActiveSelf);
         Assert.True(Until(() => State == GameState.Win, 60f), "the pilot reached the finish");
         int collected = game.Engine.FindObjectOfType<Win_Manager>()!.CurrenctCurrency;
         Assert.True(collected > 0, "coins were collected on the way");
@@ -77,7 +85,8 @@ public class FirstLevelsTests : GameTest
         Assert.Equal((2, 1), (Data.GetLevelNumber(), Data.GetLevelIndex()));
         Assert.Contains("interstitial NextLevel", ads.Requests);
 
-        // Level 2: off the side into a fail area, then retry the same level.
+        // Level 2: no hand; off the side into a fail area, then retry the same level.
+        Assert.False(game.Engine.FindObjectOfType<Tutorial_Manager>()!.HandObject.ActiveSelf);
         var driver = TapAndCountDown();
         Assert.True(Until(() => State == GameState.Fail, 20f, driver.OffTheSide), "the player fell into a fail area");
         Assert.Equal(collected + 2, Data.GetCurrency());

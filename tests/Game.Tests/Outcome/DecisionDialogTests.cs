@@ -25,16 +25,20 @@ public class DecisionDialogTests : GameTest
         Assert.True(f.WinOpen);
         Assert.Equal(1, f.Game.Audio.CountPlayed(f.Game.Assets.Sounds.LevelWin.Name));
 
+        // The press settles the win: coins and the next level are stored together at once; the pile still
+        // counts the coins in half a second later and the next level loads 3 s after the press.
+        var counter = f.Win.currencyPileAnimation!.counter!;
         f.Press(ResultDialogs.WinButton);
+        Assert.Equal((47, 2, 1), (f.Data.GetCurrency(), f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
         f.Seconds(0.45f);
-        Assert.Equal(40, f.Data.GetCurrency());
+        Assert.Equal("40", counter.Text);
         f.Seconds(0.1f);
-        Assert.Equal(47, f.Data.GetCurrency());
+        Assert.Equal("47", counter.Text);
         f.Seconds(0.6f);
-        Assert.Equal("47", f.Win.currencyPileAnimation!.counter!.Text);
-        Assert.Equal((1, 0), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+        Assert.Equal("47", counter.Text);
 
-        Assert.True(f.ReloadedWithin(2.5f));
+        Assert.False(f.ReloadedWithin(1.7f));
+        Assert.True(f.ReloadedWithin(0.2f));
         Assert.Equal((2, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
         Assert.Equal(["interstitial 1 NextLevel 0"], f.Ads.Requests);
         Assert.Equal(47, f.Data.GetCurrency());
@@ -130,6 +134,35 @@ public class DecisionDialogTests : GameTest
         Assert.False(f.ReloadedWithin(1f));
     }
 
+    // Scenario: a dialog built without its coin pile, and no ad service listening on the bus.
+    // Expected: the press still settles the result and loads the next scene; what is missing is a warning in
+    // the log, not an error.
+    [Theory]
+    [InlineData("win")]
+    [InlineData("fail")]
+    public void ADialogWithoutItsPileOrAnAdServiceStillMovesOn(string result)
+    {
+        var f = new DialogFixture(balance: 40);
+        Static_Events.AdsEvents = default;
+        if (result == "win")
+        {
+            f.Win.currencyPileAnimation = null;
+            Static_Events.Win.OpenDialogue!(0.0f);
+        }
+        else
+        {
+            f.Fail.currencyPileAnimation = null;
+            Static_Events.GameOver.OpenDialogue!(0.0f);
+        }
+        f.Game.Step();
+        f.Press(result == "win" ? ResultDialogs.WinButton : ResultDialogs.CollectButton);
+
+        Assert.True(f.ReloadedWithin(4f));
+        Assert.Equal(result == "win" ? 2 : 1, f.Data.GetLevelNumber());
+        Assert.Contains(f.Game.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("coin pile"));
+        Assert.DoesNotContain(f.Game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void CollectPlaysThePileOnTheConsolationAndReloadsTheSameLevelWithoutMoreCoins()
     {
@@ -179,6 +212,24 @@ public class DecisionDialogTests : GameTest
         Assert.Equal(13, f.Data.GetCurrency());
         Assert.Equal((2, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
         Assert.True(f.Game.Engine.Log.Contains("ad network down", LogLevel.Error));
+    }
+
+    // scenario: counters near the top of int / expected: they stop there, never wrap to a negative number
+    [Theory]
+    [InlineData("win", int.MaxValue - 3, int.MaxValue)]
+    [InlineData("fail", int.MaxValue - 1, int.MaxValue)]
+    public void ABalanceAndALevelNumberAtTheTopStayThere(string result, int balance, int expected)
+    {
+        var f = new DialogFixture(balance: balance, levelNumber: int.MaxValue, levelIndex: 1);
+        PlayerInventory._numberOfCoins = 7;
+        Raise(result);
+        f.Seconds(1.1f);
+        f.Press(result == "win" ? ResultDialogs.WinButton : ResultDialogs.SkipButton);
+        if (result == "fail") f.Ads.LastReward!();
+        f.Seconds(0.6f);
+
+        Assert.Equal((expected, int.MaxValue), (f.Data.GetCurrency(), f.Data.GetLevelNumber()));
+        Assert.Equal(2, f.Data.GetLevelIndex());
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class RacerHazardTests : GameTest
         // thrown by their neighbours), two seconds later.
         var game = RaceOnFirstLevel();
         var racers = new[] { AI(game, 0), AI(game, 1) };
-        Assert.NotNull(racers[0].GetComponent<GamePlay.NavAgentJump>());
+        Assert.NotNull(racers[0].GetComponent<Game.Racers.GamePlay.NavAgentJump>());
         Assert.NotNull(racers[1].GetComponent<NavAgentJump>());
         var ground = racers.Select(r => r.Transform.Position.Y).ToArray();
 
