@@ -24,6 +24,9 @@ public class CustomizationScreenTests : GameTest
         shop.Open();
         Assert.Equal((true, false), (shop.Panel.ActiveSelf, shop.Hud.GamePlayCanvas!.ActiveSelf));
         Assert.Equal(["hide banner"], ads.Requests);
+        var hair = shop.Preview.GetComponent<HairMirror>()!;
+        Assert.Equal(hair.Source.Select(h => h.ActiveSelf), hair.Target.Select(h => h.ActiveSelf));
+        Assert.Single(hair.Target, h => h.ActiveSelf);
 
         shop.Seconds(4.1f);
         Assert.Equal(GameState.GamePlay, shop.Settings._GameState);
