@@ -71,6 +71,12 @@ public static class CustomizationScreenBuilder
         var shopAudio = panel.AddComponent<AudioSource>();
 
         var (preview, previewLook) = BuildStage(engine, root);
+        var raceHair = player.GetComponent<Character_Hairs_Manager>();
+        if (raceHair != null)
+        {
+            var head = preview.GetComponent<RacerBody>()!.GetBone(Bone.Head).Transform;
+            preview.AddComponent(new HairMirror { Source = raceHair._HairsPrefab, Target = RacerTemplates.PlayerHairs(engine, head) });
+        }
 
         // Top bar: close, title, coins and the name.
         var top = UiFactory.Image(root, "Top Bar", Bar);

@@ -55,7 +55,9 @@ public sealed class PauseMenu : Component
         hadFocus = focus;
         if (IsPaused) ShowFullscreen();
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || input.GetButtonDown(PauseButton))
+        // A "p" typed into the name field is a letter.
+        bool letterP = input.GetKeyDown(Key.P) && !UiTyping.IsTyping(Engine);
+        if (input.GetKeyDown(Key.Escape) || letterP || input.GetButtonDown(PauseButton))
         {
             if (IsPaused) Resume();
             else Pause();
