@@ -121,6 +121,34 @@ public class NavAgentJumpTests : GameTest
         Assert.True(body.IsKinematic);
     }
 
+    // Scenario: a racer leaps a gap on its link when the player's jump request arrives half-way across.
+    // Expected: either variant drops the request (thrown straight up there it would fall into the gap) and the
+    // racer lands on the far side.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RacerCrossingAGapOnItsLinkIgnoresTheRequest(bool timed)
+    {
+        engine.Navigation().AddSurface(
+            [new NavPolygon(new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(5, 0, 10), new Vector3(-5, 0, 10)),
+             new NavPolygon(new Vector3(-5, 0, 12), new Vector3(5, 0, 12), new Vector3(5, 0, 30), new Vector3(-5, 0, 30))],
+            [new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 12.2f))]);
+        if (timed) Racer<GamePlay.NavAgentJump>().agent = agent;
+        else Racer<NavAgentJump>().agent = agent;
+        agent.SetDestination(new Vector3(0, 0, 25));
+        for (int i = 0; i < 600 && !agent.IsCrossingOffMeshLink; i++) engine.Step(GameEngines.Frame);
+        Assert.True(agent.IsCrossingOffMeshLink);
+        engine.Run(0.1f);
+
+        RaiseJump();
+        engine.Run(0.3f);
+        Assert.True(body.IsKinematic, "thrown up over the gap");
+        engine.Run(3f);
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(racer.Transform.Position.Z > 15f, $"at {racer.Transform.Position}");
+    }
+
     public static TheoryData<Vector3, Vector3> Pushes => new()
     {
         // Reference body at rest: straight up.
