@@ -42,11 +42,13 @@ public static class Program
             return null;
         });
         parser.Add("validate-levels", OptionValue.Optional, "DIR", "check every level file (the shipped ones by default) and exit");
+        RepeatableRun.AddOption(parser);
     }
 
     static string Setup(GameEngine engine, DesktopOptions options, LevelLibrary levels)
     {
         var assets = GameAssets.Create(engine, levels);
+        RepeatableRun.Apply(engine, assets, options);
         GameScenes.Register(engine, assets);
         // Analytics as JSON lines in the data folder and the card-showing ad provider; the journal writes its
         // last lines when the program ends.
