@@ -15,6 +15,7 @@ public static class BenchRegistry
         new("render", RenderBench.Run),
         new("hazards", HazardBench.Run),
         new("race", RaceBench.Run),
+        new("ratio", RaceRatioBench.Run),
         new("coins", CoinBench.Run),
     };
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using Content;
+using Content.Hosting;
 using Content.Scenes;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
-using Game.DevTools;
 
 namespace Engine.Bench;
 
@@ -38,20 +38,21 @@ public static class RaceBench
     {
         var store = new MemorySettingsStore();
         store.SetInt("LevelIndex", 1);
-        var engine = new GameEngine(store, new NoAudio(), new GameRandom(1));
-        var assets = GameAssets.Create(engine);
-        engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, assets, aiRacers));
-        AutoPilot.Install(engine);
+        // A fresh game each time: the bus is emptied, so handlers of the last game cannot drive this one.
+        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new NoAudio());
+        var engine = game.Engine;
+        engine.RethrowExceptions = false;
+        engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, game.Assets, aiRacers));
         engine.Scenes.LoadNow(GameScenes.GamePlay);
 
         // The tap comes after half a second and the countdown takes four; give the field two more to spread out.
-        Steps(engine, (int)(7f / Frame));
-        if (!assets.GameSetting.IsGamePlayState) throw new InvalidOperationException("The race did not start.");
+        game.Step((int)(7f / Frame), Frame);
+        if (!game.Assets.GameSetting.IsGamePlayState) throw new InvalidOperationException("The race did not start.");
 
         const int frames = 600;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        Steps(engine, frames);
+        game.Step(frames, Frame);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -61,10 +62,5 @@ public static class RaceBench
         BenchRegistry.Report(field, micros, "us mean");
         BenchRegistry.Report(field + " share of 16.7 ms", micros / 1000.0 / FrameBudgetMs * 100.0, "%");
         BenchRegistry.Report(field + " allocation", bytes / (double)frames, "bytes per frame");
-    }
-
-    static void Steps(GameEngine engine, int frames)
-    {
-        for (int i = 0; i < frames; i++) engine.Step(Frame);
     }
 }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Desktop.Platform;
 using Desktop.Sandbox;
-using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
-using Engine.UI;
 using static Raylib_cs.Raylib;
 
 namespace Desktop;
@@ -13,20 +12,28 @@ namespace Desktop;
 /// Decides what the game starts with: registers scenes on the engine and names the first one. The default
 /// opens a sandbox; the game's own setup replaces it.
 /// </summary>
-public delegate string GameSetup(GameEngine engine, DesktopOptions options);
+public delegate string GameSetup(GameHost host, DesktopOptions options);
+
+/// <summary>What the work before the window decided: stop with an exit code, or run with a setup (null
+/// opens the sandbox).</summary>
+public sealed record GameStart(int? ExitCode, GameSetup? Setup)
+{
+    public static GameStart Exit(int code) => new(code, null);
+    public static GameStart With(GameSetup? setup) => new(null, setup);
+}
 
 /// <summary>
-/// The desktop program: options, data folder, window, sound, then the real-time loop around
-/// <see cref="GameEngine.Step"/> with the renderer drawing after each frame.
+/// The desktop program: options, data folder, log, store, then the game host on the window's platform.
 /// </summary>
 public sealed class DesktopApp
 {
     public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
 
-    /// <summary>Runs the program and returns its exit code. <paramref name="configureParser"/> adds options,
-    /// <paramref name="setup"/> registers the game's scenes (null opens the sandbox).</summary>
-    public static int Run(string[] args, GameSetup? setup = null, Action<OptionParser>? configureParser = null,
-        TextWriter? stdout = null, TextWriter? stderr = null, Func<DesktopOptions, int?>? beforeWindow = null)
+    /// <summary>Runs the program and returns its exit code. <paramref name="configureParser"/> adds options;
+    /// <paramref name="prepare"/> does the work that needs no window (checking or loading level files) and
+    /// gives the setup that registers the game's scenes (null opens the sandbox).</summary>
+    public static int Run(string[] args, Func<DesktopOptions, GameStart>? prepare = null, Action<OptionParser>? configureParser = null,
+        TextWriter? stdout = null, TextWriter? stderr = null)
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
@@ -47,7 +54,8 @@ public sealed class DesktopApp
             return ExitOk;
         }
         // Work that needs no window (checking level files) ends the run here with its own exit code.
-        if (beforeWindow?.Invoke(options) is int early) return early;
+        var start = prepare?.Invoke(options) ?? GameStart.With(null);
+        if (start.ExitCode is int early) return early;
         if (options.Sandbox != null && !SandboxScenes.Exists(options.Sandbox))
         {
             stderr.WriteLine($"WobbleDash: no sandbox named '{options.Sandbox}' (there are: {string.Join(", ", SandboxScenes.Names)})");
@@ -68,7 +76,7 @@ public sealed class DesktopApp
             stderr.WriteLine($"WobbleDash: no window can be opened: {noDisplay}.");
             return ExitUsage;
         }
-        return new DesktopApp(options, dataDir).Run(setup, stderr);
+        return new DesktopApp(options, dataDir).Run(start.Setup, stderr);
     }
 
     readonly DesktopOptions options;
@@ -98,131 +106,42 @@ public sealed class DesktopApp
             engine.Log.Info("Progress reset (--reset-progress).");
         }
 
-        using var window = new GameWindow();
-        if (!window.Open(options.Fullscreen))
+        var platform = RaylibPlatform.Open(options.Fullscreen, options.Mute, engine.Log);
+        if (platform == null)
         {
             stderr.WriteLine("WobbleDash: no window can be opened: the graphics library could not create one.");
             return ExitUsage;
         }
 
-        int refresh = GameWindow.RefreshRate();
-        engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
-        RaylibAudioBackend? audio = StartAudio(engine);
-        engine.InputSource = new RaylibInputSource();
-        var frame = UiSystem.Install(engine).Frame;
-        frame.ScreenSize = window.Size;
-        var report = new RunReport();
-        engine.SetService(report);
-        engine.Scenes.SceneUnloading += _ => store.Flush();
-
-        int exit = ExitOk;
-        using (var renderer = new Renderer(engine.Log))
+        int exit;
+        using (var host = new GameHost(platform, options.Host, engine, stderr))
         {
-            // Canvas pixels in and out; measured at the drawn size so the caret lands where the glyphs end.
-            frame.TextMeasurer = (text, size) => renderer.Fonts.Measure(text, size * frame.Scale).X / frame.Scale;
+            engine.Scenes.SceneUnloading += _ => store.Flush();
+            if (options.ShowFps) FpsOverlay(host);
             SandboxScenes.RegisterScenes(engine);
             // The game's setup registers its scenes even when a sandbox is asked for, so sandboxes can use them.
-            string? gameFirst = setup?.Invoke(engine, options);
+            string? gameFirst = setup?.Invoke(host, options);
             string first = options.Sandbox != null || gameFirst == null
                 ? SandboxScenes.ScenePrefix + (options.Sandbox ?? DesktopOptions.DefaultSandbox)
                 : gameFirst;
             engine.Scenes.LoadNow(first);
-
-            exit = Loop(engine, window, renderer, frame, stderr);
-            frame.TextMeasurer = null;
-            report.Set("frames", engine.Time.FrameCount);
-            report.Set("simulatedSeconds", Math.Round(engine.Time.ScaledTimeExact, 4));
-            report.Set("unscaledSeconds", Math.Round(engine.Time.UnscaledTimeExact, 4));
-            report.Set("scene", engine.Scenes.ActiveSceneName);
-            report.Set("objects", engine.ObjectCount);
-            report.Set("displayRefreshRate", engine.Application.DisplayRefreshRate);
-            report.Set("exitCode", exit);
+            exit = host.Run(beforeReport: store.Flush);
         }
-
-        store.Flush();
-        if (options.ReportPath != null)
-        {
-            try { report.WriteTo(options.ReportPath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine($"WobbleDash: could not write the report '{options.ReportPath}': {e.Message}");
-                exit = ExitFailure;
-            }
-        }
-        audio?.Dispose();
-        if (audio != null) CloseAudioDevice();
         engine.Log.Info("Wobble Dash closed.");
         return exit;
     }
 
-    int Loop(GameEngine engine, GameWindow window, Renderer renderer, UiFrame frame, TextWriter stderr)
+    static void FpsOverlay(GameHost host)
     {
-        bool fixedRun = options.Frames != null;
-        int target = -1;
-        long frames = 0;
         var fpsText = "";
         int shownFps = -1;
-        while (!WindowShouldClose() && !engine.Application.QuitRequested)
+        host.FrameStepped += h =>
         {
-            if (!fixedRun) ApplyFrameCap(engine.Application, ref target);
-            else if (target != 0) { SetTargetFPS(0); target = 0; }
-            window.ClampSize();
-            frame.ScreenSize = window.Size;
-
-            // Update: the whole engine frame runs before anything is drawn.
-            float dt = fixedRun ? 1f / 60f : GetFrameTime();
-            engine.Step(dt);
-            frames++;
-
-            if (options.ShowFps)
-            {
-                int fps = GetFPS();
-                if (fps != shownFps) { shownFps = fps; fpsText = fps + " FPS"; }
-                frame.Overlay.Rect(new Vector2(8, 8), new Vector2(150, 40), new Engine.Rendering.Color(0, 0, 0, 0.5f), 8);
-                frame.Overlay.Text(fpsText, new Vector2(8, 8), new Vector2(150, 40), 26, Engine.Rendering.Color.White);
-            }
-
-            // Draw.
-            bool last = fixedRun && frames >= options.Frames;
-            bool saved = renderer.DrawFrame(engine, frame, last ? options.ScreenshotPath : null);
-            frame.Canvas.Clear();
-            frame.Overlay.Clear();
-            if (!saved)
-            {
-                stderr.WriteLine($"WobbleDash: could not save the screenshot '{options.ScreenshotPath}'.");
-                return ExitFailure;
-            }
-            if (last) break;
-        }
-        return ExitOk;
-    }
-
-    static void ApplyFrameCap(AppInfo app, ref int current)
-    {
-        int want = app.TargetFrameRate > 0 ? Math.Min(app.TargetFrameRate, Math.Max(app.DisplayRefreshRate, 30)) : 0;
-        if (want == current) return;
-        SetTargetFPS(want);
-        current = want;
-    }
-
-    RaylibAudioBackend? StartAudio(GameEngine engine)
-    {
-        if (options.Mute)
-        {
-            engine.Audio = new SilentAudioBackend();
-            engine.Log.Info("Sound is muted (--mute): running silent.");
-            return null;
-        }
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
-        {
-            engine.Audio = new SilentAudioBackend();
-            engine.Log.Info("No sound device: running silent.");
-            return null;
-        }
-        var backend = new RaylibAudioBackend();
-        engine.Audio = backend;
-        return backend;
+            int fps = GetFPS();
+            if (fps != shownFps) { shownFps = fps; fpsText = fps + " FPS"; }
+            h.Frame.Overlay.Rect(new Vector2(8, 8), new Vector2(150, 40), new Engine.Rendering.Color(0, 0, 0, 0.5f), 8);
+            h.Frame.Overlay.Text(fpsText, new Vector2(8, 8), new Vector2(150, 40), 26, Engine.Rendering.Color.White);
+        };
     }
 
     StreamWriter? OpenLog(Log log, TextWriter stderr)

@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Desktop;
 
 /// <summary>What the command line asked for. Options added by later code land in <see cref="Extra"/>.</summary>
@@ -12,14 +14,23 @@ public sealed class DesktopOptions
     public bool Help { get; set; }
     public string? DataDir { get; set; }
 
+    /// <summary>The options the game host runs by: frames, screenshot, report, autoplay, level index.</summary>
+    public HostOptions Host { get; } = new();
+
     /// <summary>Run this many frames with a fixed 1/60 s step, then exit 0.</summary>
-    public int? Frames { get; set; }
+    public int? Frames { get => Host.Frames; set => Host.Frames = value; }
 
     /// <summary>PNG of the last frame, written at exit.</summary>
-    public string? ScreenshotPath { get; set; }
+    public string? ScreenshotPath { get => Host.ScreenshotPath; set => Host.ScreenshotPath = value; }
 
     /// <summary>JSON snapshot of the run, written at exit.</summary>
-    public string? ReportPath { get; set; }
+    public string? ReportPath { get => Host.ReportPath; set => Host.ReportPath = value; }
+
+    /// <summary>The player's racer drives itself.</summary>
+    public bool Autoplay { get => Host.Autoplay; set => Host.Autoplay = value; }
+
+    /// <summary>The level index stored before the first scene.</summary>
+    public int? LevelIndex { get => Host.LevelIndex; set => Host.LevelIndex = value; }
 
     /// <summary>The sandbox scene to open; null when the game's own first scene should open.</summary>
     public string? Sandbox { get; set; }

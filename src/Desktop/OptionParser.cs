@@ -38,6 +38,14 @@ public sealed class OptionParser
         });
         Add("screenshot", OptionValue.Required, "FILE", "save the last frame as PNG", (o, v) => { o.ScreenshotPath = v; return null; });
         Add("report", OptionValue.Required, "FILE", "write a JSON snapshot of the run at exit", (o, v) => { o.ReportPath = v; return null; });
+        Flag("autoplay", "the player's racer drives itself (demos and end-to-end runs)", o => o.Autoplay = true);
+        Add("level-index", OptionValue.Required, "I", "store the level index before the first scene (0 = tutorial)", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i < 0)
+                return $"--level-index needs a whole number of 0 or more, not '{v}'";
+            o.LevelIndex = i;
+            return null;
+        });
         Add("sandbox", OptionValue.Required, "NAME", "open a sandbox scene", (o, v) => { o.Sandbox = v; return null; });
         Flag("help", "show this help", o => o.Help = true);
     }

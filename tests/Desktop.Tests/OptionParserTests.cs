@@ -53,27 +53,27 @@ public class OptionParserTests
         return string.Join(' ', parts);
     }
 
-    // Scenario: later code registers its own options, the way --autoplay, --level-index and --validate-levels will.
+    // Scenario: later code registers its own options, the way --validate-levels does.
     [Fact]
     public void RegisteredOptionsParseWithFlagsRequiredAndOptionalValues()
     {
         var parser = new OptionParser();
-        parser.Add("autoplay", OptionValue.None, "", "drive the player's racer");
-        parser.Add("level-index", OptionValue.Required, "I", "start at level I", (o, v) =>
-            int.TryParse(v, out var i) && i >= 0 ? Store(o, "level-index", v) : $"--level-index needs a level number, not '{v}'");
+        parser.Add("demo", OptionValue.None, "", "drive the player's racer");
+        parser.Add("start-at", OptionValue.Required, "I", "start at level I", (o, v) =>
+            int.TryParse(v, out var i) && i >= 0 ? Store(o, "start-at", v) : $"--start-at needs a level number, not '{v}'");
         parser.Add("validate-levels", OptionValue.Optional, "DIR", "check level files");
 
-        var all = parser.Parse(["--autoplay", "--validate-levels", "--level-index", "3"]);
+        var all = parser.Parse(["--demo", "--validate-levels", "--start-at", "3"]);
         Assert.True(all.Ok, all.Error);
-        Assert.True(all.Options!.Has("autoplay"));
-        Assert.Equal("3", all.Options.Get("level-index"));
+        Assert.True(all.Options!.Has("demo"));
+        Assert.Equal("3", all.Options.Get("start-at"));
         Assert.True(all.Options.Has("validate-levels"));
         Assert.Null(all.Options.Get("validate-levels"));
 
         var withDir = parser.Parse(["--validate-levels", "levels/"]);
         Assert.Equal("levels/", withDir.Options!.Get("validate-levels"));
 
-        Assert.Contains("level number", parser.Parse(["--level-index", "x"]).Error);
+        Assert.Contains("level number", parser.Parse(["--start-at", "x"]).Error);
         Assert.Contains("--validate-levels [DIR]", parser.Usage);
         Assert.Throws<ArgumentException>(() => parser.Add("mute", OptionValue.None, "", "again"));
     }

@@ -1,19 +1,27 @@
 using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 
 namespace Game.Tests;
 
-/// <summary>Headless engines for game tests: exceptions in hooks fail the test, sounds are recorded.</summary>
+/// <summary>Headless engines for game tests, run by the game host on the headless platform: exceptions in
+/// hooks fail the test, sounds are recorded.</summary>
 public static class GameEngines
 {
     public const float Frame = 1f / 60f;
 
     public static GameEngine Create(int seed = 1, SilentAudioBackend? audio = null) =>
-        new(audio: audio, random: new GameRandom(seed)) { RethrowExceptions = true };
+        new GameHost(new HeadlessPlatform(), engine: new GameEngine(audio: audio, random: new GameRandom(seed)) { RethrowExceptions = true }).Engine;
 
+    /// <summary>Frames through the engine's host (drawn on its platform); an engine without one is stepped bare.</summary>
     public static void Steps(this GameEngine e, int frames, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) e.Step(dt);
+        var host = GameHost.Of(e);
+        for (int i = 0; i < frames; i++)
+        {
+            if (host != null) host.Step(dt);
+            else e.Step(dt);
+        }
     }
 
     /// <summary>Steps whole frames until <paramref name="seconds"/> of game time have passed.</summary>

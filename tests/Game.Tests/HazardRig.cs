@@ -38,8 +38,7 @@ internal sealed class HazardRig
 
     public void Run(float seconds)
     {
-        int frames = (int)MathF.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Engine.Step(Frame);
+        Engine.Steps((int)MathF.Round(seconds / Frame), Frame);
     }
 
     /// <summary>A trigger box with its relay; <paramref name="add"/> puts the listeners on the zone object.</summary>

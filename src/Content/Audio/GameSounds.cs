@@ -19,11 +19,13 @@ public sealed class GameSounds
     public required AudioClip Fuse { get; init; }
     public required AudioClip Crush { get; init; }
     public required AudioClip Fire { get; init; }
+    public required AudioClip WallReturn { get; init; }
+    public required AudioClip Steam { get; init; }
     public required AudioClip Purchase { get; init; }
     public required AudioClip SpeedBoost { get; init; }
 
     public IEnumerable<AudioClip> All =>
-        [.. Countdown, .. Jumps, .. Stumbles, .. Footsteps, LevelWin, LevelFail, Button, Coin, Explosion, Fuse, Crush, Fire, Purchase, SpeedBoost];
+        [.. Countdown, .. Jumps, .. Stumbles, .. Footsteps, LevelWin, LevelFail, Button, Coin, Explosion, Fuse, Crush, Fire, WallReturn, Steam, Purchase, SpeedBoost];
 
     public static GameSounds Create() => new()
     {
@@ -57,6 +59,9 @@ public sealed class GameSounds
         Fuse = new SoundSynth("fuse", 1.0f).Noise(0, 1.0f, 6000, 0.25f, 0f, 0.05f).Crackle(0, 1.0f, 40, 0.8f).ToClip(0.5f),
         Crush = new SoundSynth("crush", 0.5f).Tone(0, 0.5f, 70, 45, 1f, 5f).Noise(0, 0.25f, 1500, 0.8f, 6f).Tone(0, 0.3f, 620, 600, 0.25f, 8f, W.Square).ToClip(0.9f),
         Fire = new SoundSynth("fire", 0.9f).Noise(0, 0.9f, 900, 1f, 0, 0, swell: true).Crackle(0.1f, 0.7f, 25, 0.4f).ToClip(0.7f),
+        // A heavy block grinding back along its rails.
+        WallReturn = new SoundSynth("wall return", 1.0f).Noise(0, 1.0f, 350, 1f, 0, 0, swell: true).Tone(0, 1.0f, 58, 52, 0.5f, 1f, W.Saw).ToClip(0.6f),
+        Steam = new SoundSynth("steam", 0.8f).Noise(0, 0.8f, 7000, 1f, 0, 0, swell: true).Noise(0, 0.8f, 1200, 0.4f, 0, 0, swell: true).ToClip(0.5f),
         Purchase = new SoundSynth("purchase", 0.6f).Noise(0, 0.05f, 5000, 0.5f, 8f)
             .Tone(0.05f, 0.25f, 1568, 1568, 0.8f, 3f, W.Square).Tone(0.15f, 0.45f, 2093, 2093, 0.8f, 3f, W.Square).ToClip(0.5f),
         SpeedBoost = new SoundSynth("speed boost", 0.5f).Tone(0, 0.5f, 300, 1500, 1f, 1.5f, W.Saw).ToClip(0.5f),

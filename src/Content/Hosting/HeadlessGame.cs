@@ -2,40 +2,52 @@ using Content.Levels;
 using Content.Scenes;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
 using Game.Core;
 
 namespace Content.Hosting;
 
 /// <summary>
-/// The game without a window, for tests and tools: silent audio that records what plays, an in-memory store
-/// unless one is given, the real scenes, and frames stepped at a fixed delta.
+/// The game without a window, for tests and tools: the game host on the headless platform, with silent audio
+/// that records what plays, scripted input, an in-memory store unless one is given, the real scenes, and
+/// frames stepped at a fixed delta.
 /// </summary>
 /// <remarks>Creating one empties the game's statics (the event bus): run headless games one at a time.</remarks>
 public sealed class HeadlessGame
 {
     public const float Frame = 1f / 60f;
 
-    HeadlessGame(GameEngine engine, SilentAudioBackend audio, GameAssets assets)
+    HeadlessGame(GameHost host, HeadlessPlatform platform, SilentAudioBackend audio, GameAssets assets)
     {
-        Engine = engine;
+        Host = host;
+        Platform = platform;
         Audio = audio;
         Assets = assets;
     }
 
-    public GameEngine Engine { get; }
+    public GameHost Host { get; }
+    public HeadlessPlatform Platform { get; }
+    public GameEngine Engine => Host.Engine;
     public SilentAudioBackend Audio { get; }
     public GameAssets Assets { get; }
     public ISettingsStore Store => Engine.Store;
 
-    public static HeadlessGame Create(ISettingsStore? store = null, int seed = 1, LevelLibrary? levels = null)
+    /// <summary>The pointer, keys and taps the next frames read.</summary>
+    public ScriptedInput Input => Platform.Input;
+
+    /// <param name="audio">The sound backend; null records every play in a <see cref="SilentAudioBackend"/>.</param>
+    public static HeadlessGame Create(ISettingsStore? store = null, int seed = 1, LevelLibrary? levels = null,
+        HostOptions? options = null, IAudioBackend? audio = null)
     {
         GameStatics.ResetForTests();
-        var audio = new SilentAudioBackend();
-        var engine = new GameEngine(store ?? new MemorySettingsStore(), audio, new GameRandom(seed)) { RethrowExceptions = true };
-        var assets = GameAssets.Create(engine, levels);
-        GameScenes.Register(engine, assets);
-        return new HeadlessGame(engine, audio, assets);
+        levels ??= LevelLibrary.LoadShipped();
+        var recorder = new SilentAudioBackend();
+        var engine = new GameEngine(store ?? new MemorySettingsStore(), audio ?? recorder, new GameRandom(seed)) { RethrowExceptions = true };
+        var platform = new HeadlessPlatform();
+        var host = new GameHost(platform, options, engine);
+        var assets = GameBoot.Setup(host, levels);
+        return new HeadlessGame(host, platform, recorder, assets);
     }
 
     /// <summary>Builds the first scene (the boot scene unless named) and runs one frame.</summary>
@@ -46,10 +58,7 @@ public sealed class HeadlessGame
         return this;
     }
 
-    public void Step(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++) Engine.Step(dt);
-    }
+    public void Step(int frames = 1, float dt = Frame) => Host.Steps(frames, dt);
 
     public void RunSeconds(float seconds, float dt = Frame) => Step((int)MathF.Ceiling(seconds / dt), dt);
 }

@@ -42,7 +42,10 @@ public static class RacerTemplates
     /// <summary>Builds the player's racer (inside a build scope).</summary>
     public static SceneObject BuildPlayer(GameEngine engine, GameSetting_Asset settings)
     {
-        var root = RacerFactory.Build(engine, "Player", PlayerColor, new RacerOptions { IsPlayer = true, Tag = Tags.Character });
+        // The hips carry the player tag: the one collider that grass and the like know the player by.
+        var bones = new BoneSettings();
+        bones.SetTag(Bone.Hips, Tags.Player);
+        var root = RacerFactory.Build(engine, "Player", PlayerColor, new RacerOptions { IsPlayer = true, Tag = Tags.Character, Bones = bones });
         var audio = root.AddComponent<AudioSource>();
         // The keyboard and gamepad already feed the joystick's axes; a second reading would fight it.
         var control = root.AddComponent(new Player_Move_Control { StopUpdate = true });

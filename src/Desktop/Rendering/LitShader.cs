@@ -56,6 +56,9 @@ public sealed class LitShader : IDisposable
                 if (mod(floor(p.z), 2.0) > 0.5) base = patternColor.rgb;
             } else if (pattern == 2) {
                 if (mod(floor(p.x) + floor(p.y) + floor(p.z), 2.0) > 0.5) base = patternColor.rgb;
+            } else if (pattern == 3) {
+                // Hazard bands: slanted on every face of the object.
+                if (mod(floor(p.x + p.y + p.z), 2.0) > 0.5) base = patternColor.rgb;
             }
             vec3 toLight = -normalize(lightDir);
             float diffuse = max(dot(n, toLight), 0.0);

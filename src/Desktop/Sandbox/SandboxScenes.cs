@@ -16,6 +16,7 @@ public static class SandboxScenes
         ["handedness"] = ("one red box to the camera's right (the renderer's axis check)", HandednessSandbox.Build),
         ["icons"] = ("every sprite large, and each fill method", IconsSandbox.Build),
         ["racers"] = ("racers lapping a course on their agents, one knocked over, two tied by a rope", RacersSandbox.Build),
+        ["hazards"] = ("the crusher, a fire jet, a steam vent and grass, with racers running through", HazardsSandbox.Build),
         ["meshes"] = ("500 spinning low-poly meshes (the render benchmark)", g => MeshFieldSandbox.Build(g, 500)),
     };
 

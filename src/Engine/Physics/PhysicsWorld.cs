@@ -109,6 +109,13 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
         DispatchCollisions();
     }
 
+    /// <summary>The library's own step of the same bodies and constraints, with none of the syncing or
+    /// callbacks around it: the baseline the bench compares a whole frame against.</summary>
+    internal void StepLibraryOnly(float dt) => world.Step(dt, multiThread: false);
+
+    /// <summary>Bodies in the library's world, static ones included (for the bench's labels).</summary>
+    internal int LibraryBodyCount => world.RigidBodies.Count;
+
     public void OnDestroyed(SceneObject obj)
     {
         // Components have already left in OnDisable/OnDestroy; this only catches stragglers.

@@ -24,7 +24,8 @@ public record struct Color(float R, float G, float B, float A = 1f)
     public Vector4 ToVector4() => new(R, G, B, A);
 }
 
-public enum MaterialPattern { Solid, Stripes, Checker }
+/// <summary>Surface patterns; <see cref="Slanted"/> draws diagonal bands (hazard markings) on every face.</summary>
+public enum MaterialPattern { Solid, Stripes, Checker, Slanted }
 
 /// <summary>Surface look of a mesh. Shared instances let one change recolour many meshes.</summary>
 public sealed class Material

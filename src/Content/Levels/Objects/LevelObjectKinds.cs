@@ -14,6 +14,10 @@ public static class LevelObjectKinds
         Add(new MudPatchObject());
         Add(new JumpZoneObject());
         Add(new CoinsObject());
+        Add(new CrusherObject());
+        Add(new FireJetObject());
+        Add(new SteamVentObject());
+        Add(new GrassObject());
     }
 
     static void Add(LevelObjectKind kind) => kinds[kind.Name] = kind;

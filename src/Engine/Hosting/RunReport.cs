@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Desktop;
+namespace Engine.Hosting;
 
 /// <summary>
 /// The JSON snapshot written by --report at exit. The host fills the basics (frames, simulated seconds,

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Track;
+
+namespace Content.Track;
+
+/// <summary>
+/// Hazards that switch on and off in a rhythm: the fire jet (an iron grate in the floor throwing up an orange
+/// column of flame) and the steam vent (a grey vent blowing white steam). Each has a knock-down zone over its
+/// column, live only while it is on. The object's origin is the middle of the base on the floor.
+/// </summary>
+public static class SwitchableHazardTemplates
+{
+    /// <summary>The zone starts this high, so the floor under it does not count as inside.</summary>
+    public const float ZoneLift = 0.1f;
+
+    public sealed record Rhythm(float On, float Off, float Phase);
+
+    public static readonly Rhythm DefaultRhythm = new(2f, 2f, 0f);
+
+    public static Template FireJetTemplate(float width = 1.2f, float length = 1.2f, float height = 2.4f) =>
+        new("Fire jet", e => FireJet(e, null, Vector3.Zero, Quaternion.Identity, width, length, height, DefaultRhythm, null));
+
+    public static Template SteamVentTemplate(float width = 1.2f, float length = 1.2f, float height = 2f) =>
+        new("Steam vent", e => SteamVent(e, null, Vector3.Zero, Quaternion.Identity, width, length, height, DefaultRhythm, null));
+
+    public static SceneObject FireJet(GameEngine engine, Transform? parent, Vector3 position, Quaternion rotation,
+        float width, float length, float height, Rhythm rhythm, AudioClip? roar)
+    {
+        var root = Root(engine, "Fire Jet", parent, position, rotation);
+        var baseObject = engine.CreateObject("Fire Base", root.Transform);
+        baseObject.AddComponent<FireBase_Obstacle>();
+        Part(engine, baseObject, "Grate", new Vector3(0, 0.07f, 0), new Vector3(width + 0.3f, 0.14f, length + 0.3f), HazardLooks.FireGrate);
+        // The slits glow with their own copy of the material, so each jet flickers on its own beat.
+        var glow = HazardLooks.FireGlow.Clone();
+        int slits = Math.Max(2, (int)(length / 0.3f));
+        for (int i = 0; i < slits; i++)
+        {
+            float z = -length / 2 + length * (i + 0.5f) / slits;
+            Part(engine, baseObject, "Slit", new Vector3(0, 0.145f, z), new Vector3(width, 0.02f, length / slits * 0.45f), glow);
+        }
+
+        // An orange-red body of flame with a yellow core inside it; the jet switches the body, the core follows it.
+        var flames = Flames(engine, root, "Flames", width, length, height, 1f, HazardLooks.FlameStart, HazardLooks.FlameEnd, 0.9f);
+        var core = Flames(engine, root, "Flame Core", width * 0.6f, length * 0.6f, height * 0.75f, 0.55f, HazardLooks.FlameCore, HazardLooks.FlameStart.WithAlpha(0f), 0.55f);
+        root.AddComponent(new FollowEmission { Source = flames, Follower = core });
+        baseObject.AddComponent(new EmissionFlicker { Material = glow, Source = flames });
+        var zone = Zone(engine, root, "Flame Zone", width, length, height);
+        var audio = root.AddComponent(new AudioSource { Clip = roar, Loop = true, Volume = 0.25f });
+        var jet = root.AddComponent(new fireblast { particleSystem = flames, boxCollider = zone, audioSource = audio, offDuration = rhythm.Off });
+        root.AddComponent(new Obstacle_Rhythm { _Obstacle = jet, onDuration = rhythm.On, phase = rhythm.Phase });
+        return root;
+    }
+
+    public static SceneObject SteamVent(GameEngine engine, Transform? parent, Vector3 position, Quaternion rotation,
+        float width, float length, float height, Rhythm rhythm, AudioClip? hiss)
+    {
+        var root = Root(engine, "Steam Vent", parent, position, rotation);
+        Part(engine, root, "Vent", new Vector3(0, 0.09f, 0), new Vector3(width + 0.3f, 0.09f, length + 0.3f), HazardLooks.VentGrey, PrimitiveShape.Cylinder);
+        Part(engine, root, "Vent Mouth", new Vector3(0, 0.185f, 0), new Vector3(width * 0.8f, 0.01f, length * 0.8f), HazardLooks.VentMouth, PrimitiveShape.Cylinder);
+        var steam = engine.CreateObject("Steam", new Vector3(0, 0.2f, 0), root.Transform).AddComponent(new ParticleEmitter
+        {
+            PlayOnAwake = false, Rate = 45f * MathF.Max(1f, width * length), Lifetime = 0.9f, Speed = height / 0.6f, SpeedVariation = 0.3f,
+            SpreadAngle = 12f, Gravity = -1f, Drag = 2.5f, EmitRadius = MathF.Min(width, length) * 0.3f,
+            StartSize = 0.45f, EndSize = 1.1f, StartColor = HazardLooks.SteamStart, EndColor = HazardLooks.SteamEnd, MaxParticles = 400,
+        });
+        var zone = Zone(engine, root, "Steam Zone", width, length, height);
+        var audio = root.AddComponent(new AudioSource { Clip = hiss, Loop = true, Volume = 0.2f });
+        var vent = root.AddComponent(new SimpleObstacleController { particleSystem = steam, boxCollider = zone, audioSource = audio, offDuration = rhythm.Off });
+        root.AddComponent(new Obstacle_Rhythm { _Obstacle = vent, onDuration = rhythm.On, phase = rhythm.Phase });
+        return root;
+    }
+
+    static ParticleEmitter Flames(GameEngine engine, SceneObject root, string name, float width, float length, float height,
+        float density, Color start, Color end, float size) =>
+        engine.CreateObject(name, new Vector3(0, 0.15f, 0), root.Transform).AddComponent(new ParticleEmitter
+        {
+            PlayOnAwake = false, Rate = 90f * density * MathF.Max(1f, width * length), Lifetime = 0.6f, Speed = height / 0.55f, SpeedVariation = 0.2f,
+            SpreadAngle = 5f, Gravity = -2f, Drag = 1.2f, EmitRadius = MathF.Min(width, length) * 0.35f,
+            StartSize = size, EndSize = size * 0.45f, StartColor = start, EndColor = end, MaxParticles = 500,
+        });
+
+    // The hitting area over the column: a knock-down zone whose collider the hazard switches.
+    static BoxCollider Zone(GameEngine engine, SceneObject root, string name, float width, float length, float height)
+    {
+        var zone = engine.CreateObject(name, new Vector3(0, ZoneLift + height / 2, 0), root.Transform);
+        var box = zone.AddComponent(new BoxCollider { Size = new Vector3(width, height, length), IsTrigger = true });
+        var relay = zone.AddComponent<Generic_Trigger_Enter>();
+        root.AddComponent(new TemporaryDeath_Obstacle { _GenericTriggerEnter = relay });
+        return box;
+    }
+
+    static SceneObject Root(GameEngine engine, string name, Transform? parent, Vector3 position, Quaternion rotation)
+    {
+        var o = engine.CreateObject(name, parent);
+        o.Transform.Position = position;
+        o.Transform.Rotation = rotation;
+        return o;
+    }
+
+    static SceneObject Part(GameEngine engine, SceneObject parent, string name, Vector3 local, Vector3 size, Material material,
+        PrimitiveShape shape = PrimitiveShape.Box)
+    {
+        var o = engine.CreateObject(name, local, parent.Transform);
+        o.AddComponent(new MeshRenderer { Shape = shape, Size = size, Material = material });
+        return o;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.UI;
+using static Raylib_cs.Raylib;
+
+namespace Desktop.Platform;
+
+/// <summary>
+/// The desktop window as the host's platform: the window's clock and size, the keyboard, mouse and pad, the
+/// sound device (or silence), and the renderer.
+/// </summary>
+public sealed class RaylibPlatform : IGamePlatform
+{
+    readonly GameWindow window;
+    readonly Renderer renderer;
+    readonly bool mute;
+    RaylibAudioBackend? audio;
+    int frameCap = -1;
+
+    RaylibPlatform(GameWindow window, Renderer renderer, bool mute)
+    {
+        this.window = window;
+        this.renderer = renderer;
+        this.mute = mute;
+    }
+
+    /// <summary>Opens the window and the renderer; null when no window could be made.</summary>
+    public static RaylibPlatform? Open(bool fullscreen, bool mute, Log log)
+    {
+        var window = new GameWindow();
+        if (!window.Open(fullscreen))
+        {
+            window.Dispose();
+            return null;
+        }
+        return new RaylibPlatform(window, new Renderer(log), mute);
+    }
+
+    public Renderer Renderer => renderer;
+    public bool CloseRequested => WindowShouldClose();
+    public Vector2 ScreenSize => window.Size;
+    public float FrameSeconds => GetFrameTime();
+    public Func<string, float, float>? TextMeasurer => (text, size) => renderer.Fonts.Measure(text, size).X;
+
+    public void Attach(GameEngine engine)
+    {
+        int refresh = GameWindow.RefreshRate();
+        engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
+        engine.InputSource = new RaylibInputSource();
+        engine.Audio = StartAudio(engine.Log);
+    }
+
+    IAudioBackend StartAudio(Log log)
+    {
+        if (mute)
+        {
+            log.Info("Sound is muted (--mute): running silent.");
+            return new SilentAudioBackend();
+        }
+        InitAudioDevice();
+        if (!IsAudioDeviceReady())
+        {
+            log.Info("No sound device: running silent.");
+            return new SilentAudioBackend();
+        }
+        return audio = new RaylibAudioBackend();
+    }
+
+    public void BeginFrame(int cap)
+    {
+        if (cap != frameCap)
+        {
+            SetTargetFPS(cap);
+            frameCap = cap;
+        }
+        window.ClampSize();
+    }
+
+    public bool Draw(GameEngine engine, UiFrame frame, string? screenshotPath) => renderer.DrawFrame(engine, frame, screenshotPath);
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        if (audio != null)
+        {
+            audio.Dispose();
+            CloseAudioDevice();
+            audio = null;
+        }
+        window.Dispose();
+    }
+}
