@@ -153,8 +153,12 @@ public class NavAgentJumpTests : GameTest
     {
         // Reference body at rest: straight up.
         { Vector3.Zero, new Vector3(0, 5, 0) },
-        // Moving at (0, 0, 4), racer facing +z, agent at 3.2: ((0,0,4) + (0,0,1)) * 3.2 + (0,5,0).
-        { new Vector3(0, 0, 4), new Vector3(0, 5, 16) },
+        // Running at (0, 0, 4), racer facing +z, agent at 3.2: one running step of push along the player's way.
+        { new Vector3(0, 0, 4), new Vector3(0, 5, 3.2f) },
+        // Running to the right while the racer faces +z: the push goes between the two ways.
+        { new Vector3(4, 0, 0), new Vector3(3.2f * 0.97014f, 5, 3.2f * 0.24254f) },
+        // In the air (the player took off just before): its rise adds nothing to the racer's.
+        { new Vector3(0, 4.4f, 4), new Vector3(0, 5, 3.2f) },
     };
 
     [Theory, MemberData(nameof(Pushes))]

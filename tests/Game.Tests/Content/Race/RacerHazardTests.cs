@@ -53,7 +53,7 @@ public class RacerHazardTests : GameTest
         foreach (var r in racers)
         {
             var agent = r.GetComponent<NavAgent>()!;
-            Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic, $"{r.Name} still in the air at {r.Transform.Position}");
             Assert.False(agent.IsStopped);
             Assert.True(agent.IsOnNavMesh);
             Assert.Equal(BalanceState.Balanced, r.GetComponent<Puppet>()!.Balance);
