@@ -17,6 +17,7 @@ public static class BenchRegistry
         new("race", RaceBench.Run),
         new("ratio", RaceRatioBench.Run),
         new("coins", CoinBench.Run),
+        new("reload", ReloadBench.Run),
     };
 
     /// <summary>Prints one figure as "name: value unit".</summary>

@@ -41,7 +41,7 @@ public sealed class GameAssets
         engine.SetService(sounds);
         var settings = new GameSetting_Asset();
         var names = new Characters_Data_Asset { _CharacterNameList = [.. RacerNames] };
-        var save = new GameSaveData_Asset(engine.Store);
+        var save = new GameSaveData_Asset(engine.Store) { Log = engine.Log };
         var catalogue = new SoundData_Asset();
         sounds.Configure(catalogue);
         var levelData = new Levels_System_Data_Asset

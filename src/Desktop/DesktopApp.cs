@@ -114,6 +114,7 @@ public sealed class DesktopApp
         }
 
         int exit;
+        string? saveProblem = null;
         using (var host = new GameHost(platform, options.Host, engine, stderr))
         {
             engine.Scenes.SceneUnloading += _ => store.Flush();
@@ -125,7 +126,18 @@ public sealed class DesktopApp
                 ? SandboxScenes.ScenePrefix + (options.Sandbox ?? DesktopOptions.DefaultSandbox)
                 : gameFirst;
             engine.Scenes.LoadNow(first);
-            exit = host.Run(beforeReport: store.Flush);
+            exit = host.Run(beforeReport: () =>
+            {
+                // Waits for the last write: a quit must not leave the newest progress in memory only.
+                if (!store.SaveNow()) saveProblem = store.SaveProblem ?? "the write did not finish";
+                host.Report.Set("progressSaved", saveProblem == null);
+            });
+        }
+        if (store is JsonSettingsStore json) json.Close();
+        if (saveProblem != null)
+        {
+            stderr.WriteLine($"WobbleDash: progress can't be saved: {saveProblem}");
+            if (exit == ExitOk) exit = ExitFailure;
         }
         engine.Log.Info("Wobble Dash closed.");
         return exit;

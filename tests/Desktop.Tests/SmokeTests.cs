@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Raylib_cs;
 
@@ -58,10 +59,10 @@ public class SmokeTests
         return result;
     }
 
-    [Fact]
+    [SkippableFact]
     public void RunsFramesThenSavesAScreenshotAndAReport()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -91,10 +92,10 @@ public class SmokeTests
     }
 
     // Scenario: a red box placed along the camera's Right must be drawn on the right half of the window.
-    [Fact]
+    [SkippableFact]
     public void AnObjectToTheCamerasRightShowsOnTheRight()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -117,10 +118,10 @@ public class SmokeTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void ResetProgressDeletesStoredValuesBeforeStart()
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -140,6 +141,54 @@ public class SmokeTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    static extern int SendSignal(int pid, int signal);
+
+    // Scenario: a logout or Ctrl+C while the game runs closes it as its close button does.
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public async Task ASignalClosesTheGameWithItsLogReportAndStore(int signal, string name)
+    {
+        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        var dir = TempDir();
+        try
+        {
+            var report = Path.Combine(dir, "report.json");
+            var log = Path.Combine(dir, "log.txt");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { ProgramDll(), "--data-dir", dir, "--mute", "--level-index", "2", "--report", report }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            _ = p.StandardOutput.ReadToEndAsync();
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            // The sound line is written once the window is open.
+            while (!(File.Exists(log) && ReadShared(log).Contains("running silent")) && DateTime.UtcNow < deadline && !p.HasExited) await Task.Delay(100);
+            await Task.Delay(500);
+            Assert.False(p.HasExited, "the program ended before the signal: " + (p.HasExited ? await stderr : ""));
+            Assert.Equal(0, SendSignal(p.Id, signal));
+            if (!p.WaitForExit(30_000)) { p.Kill(true); Assert.Fail("the program did not close after the signal"); }
+
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
+            var text = ReadShared(log);
+            Assert.Contains($"Closing: {name} received.", text);
+            Assert.Contains("Wobble Dash closed.", text);
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.True(json.RootElement.GetProperty("frames").GetInt64() > 0);
+            Assert.Equal(2, new Engine.Storage.JsonSettingsStore(dir).GetInt("LevelIndex"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(s).ReadToEnd();
     }
 
     [Fact]
@@ -223,5 +272,6 @@ public class SmokeTests
         Assert.Equal(0, DesktopApp.Run(["--help"], stdout: output, stderr: new StringWriter()));
         Assert.Contains("--frames N", output.ToString());
         Assert.Contains("widgets", output.ToString());
+        Assert.EndsWith("\n", output.ToString());
     }
 }

@@ -23,9 +23,13 @@ public sealed class GameSounds
     public required AudioClip Steam { get; init; }
     public required AudioClip Purchase { get; init; }
     public required AudioClip SpeedBoost { get; init; }
+    public required AudioClip BoostEnd { get; init; }
+    public required AudioClip Grow { get; init; }
+    public required AudioClip TrapSnap { get; init; }
 
     public IEnumerable<AudioClip> All =>
-        [.. Countdown, .. Jumps, .. Stumbles, .. Footsteps, LevelWin, LevelFail, Button, Coin, Explosion, Fuse, Crush, Fire, WallReturn, Steam, Purchase, SpeedBoost];
+        [.. Countdown, .. Jumps, .. Stumbles, .. Footsteps, LevelWin, LevelFail, Button, Coin, Explosion, Fuse, Crush, Fire, WallReturn, Steam, Purchase, SpeedBoost,
+            BoostEnd, Grow, TrapSnap];
 
     public static GameSounds Create() => new()
     {
@@ -65,6 +69,13 @@ public sealed class GameSounds
         Purchase = new SoundSynth("purchase", 0.6f).Noise(0, 0.05f, 5000, 0.5f, 8f)
             .Tone(0.05f, 0.25f, 1568, 1568, 0.8f, 3f, W.Square).Tone(0.15f, 0.45f, 2093, 2093, 0.8f, 3f, W.Square).ToClip(0.5f),
         SpeedBoost = new SoundSynth("speed boost", 0.5f).Tone(0, 0.5f, 300, 1500, 1f, 1.5f, W.Saw).ToClip(0.5f),
+        // The boost running out: the boost's sweep turned downwards, softer.
+        BoostEnd = new SoundSynth("boost end", 0.45f).Tone(0, 0.45f, 1200, 260, 1f, 2.5f, W.Triangle).ToClip(0.45f),
+        // Growing: two rising bounces.
+        Grow = new SoundSynth("grow", 0.5f).Tone(0, 0.22f, 220, 440, 1f, 2f, W.Square).Tone(0.2f, 0.3f, 330, 880, 1f, 2.5f, W.Square).ToClip(0.45f),
+        // Iron jaws snapping shut: a hard click and a ringing clank.
+        TrapSnap = new SoundSynth("trap snap", 0.35f).Noise(0, 0.03f, 6000, 1f, 12f).Tone(0, 0.35f, 820, 780, 0.5f, 7f, W.Square)
+            .Tone(0, 0.2f, 140, 90, 0.8f, 8f).ToClip(0.8f),
     };
 
     /// <summary>Fills the sound catalogue's clip fields.</summary>

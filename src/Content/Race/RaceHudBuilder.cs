@@ -75,6 +75,7 @@ public static class RaceHudBuilder
         jumpButton.OnClick.AddListener(jump.JumpItButton);
 
         var (skinButton, skin) = BuildSkinButton(engine, assets, p);
+        PowerTimerHud.Build(p, canvas.SceneObject);
 
         var customization = BuildCustomizationPlaceholder(engine, canvas.SceneObject);
 
@@ -116,6 +117,8 @@ public static class RaceHudBuilder
         dot.Rect.Anchor(UiAnchor.TopRight, new Vector2(40f), new Vector2(6f, -6f));
         // The big copy that flies in starts in the middle of the screen.
         var dummy = UiFactory.Image(parent, "Shirt Intro", new Color(0.3f, 0.6f, 1f), SpriteIcon.Shirt, 110f);
+        // Only a picture in flight: a tap on the screen behind it must still start the race.
+        dummy.RaycastTarget = false;
         dummy.SceneObject.SetActive(false);
         var animation = button.SceneObject.AddComponent(new SkinBtnAnimation
         {

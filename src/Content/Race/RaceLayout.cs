@@ -26,7 +26,9 @@ public static class RaceLayout
     /// then neighbours of the front row on either side.</summary>
     public static IReadOnlyList<(int a, int b)> RopePairs(int aiCount)
     {
-        var pairs = new List<(int, int)> { (0, 1) };
+        var pairs = new List<(int, int)>();
+        // The player's rope goes to the first AI racer; alone on the course there is no one to tie to.
+        if (aiCount > 0) pairs.Add((0, 1));
         foreach (var (a, b) in new[] { (1, 3), (3, 5), (2, 4), (4, 6) })
             if (b < aiCount) pairs.Add((a + 1, b + 1));
         return pairs;

@@ -55,12 +55,13 @@ public static class RacerTemplates
         // on it, and run on over a gap or take a stored jump from it.
         controller.GroundMask = NavJumpSteps.GroundMask;
         var puppet = root.GetComponent<Puppet>();
-        root.AddComponent(new Character_Info
+        var card = root.AddComponent(new Character_Info
         {
             _IsPlayer = true, _GameSetting = settings, _AudioSourcce = audio,
             CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
             CharacterFakeSpeedEffect = root.AddComponent(new Player_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
         });
+        card.CharacterPowerUpSpeedEffect = RacerPowerUps.AddPlayer(engine, root, settings, audio);
         // Marks the capsule as the one that collects coins.
         root.AddComponent<Game.Outcome.PlayerInventory>();
         root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
@@ -76,12 +77,13 @@ public static class RacerTemplates
         var agent = root.AddComponent(new NavAgent { Speed = Characters_Manager.MaxStartSpeed, Acceleration = 10f, AngularSpeed = 540f, Radius = 0.35f });
         var driver = root.AddComponent(new Nav_Puppet_Driver { puppet = root.GetComponent<Puppet>(), agent = agent, animator = root.GetComponent<Animator>() });
         var puppet = root.GetComponent<Puppet>();
-        root.AddComponent(new Character_AI_Info
+        var card = root.AddComponent(new Character_AI_Info
         {
             _GameSetting = settings, _AudioSourcce = audio, _NavAgent = agent, _NavPuppetDriver = driver,
             CharacterFakeDeathEffect = root.AddComponent(new CharacterFake_Death_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio }),
             CharacterFakeSpeedEffect = root.AddComponent(new AI_Fake_Speed_Effect { _Puppet = puppet, _GameSetting = settings, _AudioSource = audio, _NavAgent = agent }),
         });
+        card.CharacterPowerUpSpeedEffect = RacerPowerUps.AddAI(engine, root, settings, audio, agent);
         AddJump(engine, root, agent, index);
         AddRecovery(engine, root, agent, driver);
         AddCommonParts(engine, root, settings, audio, isPlayer: false, hairSeed: index + 1);

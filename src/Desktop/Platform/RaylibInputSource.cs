@@ -11,16 +11,30 @@ public sealed class RaylibInputSource : IInputSource
     const float StickDeadZone = 0.2f;
 
     internal static readonly (KeyboardKey from, Key to)[] KeyMap = BuildKeyMap();
+    static readonly Key[] KeyLookup = BuildKeyLookup();
     readonly StringBuilder typed = new(16);
+    readonly ButtonEventBuffer? buttons;
+
+    /// <param name="buttons">The mouse button events of the window since the last frame; without it the
+    /// buttons are only polled.</param>
+    public RaylibInputSource(ButtonEventBuffer? buttons = null) => this.buttons = buttons;
 
     public void Poll(InputState input, float unscaledDelta)
     {
-        input.SetPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        var left = Button(0, MouseButton.Left);
+        input.SetPointer(GetMousePosition(), left.Down, left.Pressed, left.Released);
+        var right = Button(1, MouseButton.Right);
+        input.SetMouseButton(1, right.Down, right.Pressed, right.Released);
+        var middle = Button(2, MouseButton.Middle);
+        input.SetMouseButton(2, middle.Down, middle.Pressed, middle.Released);
         input.MouseWheel = GetMouseWheelMove();
 
         foreach (var (from, to) in KeyMap) input.SetKey(to, IsKeyDown(from));
+        // The key queue keeps presses that polling misses: one already up again was a tap within the frame.
+        int queued;
+        while ((queued = GetKeyPressed()) != 0)
+            if ((uint)queued < (uint)KeyLookup.Length && KeyLookup[queued] != Key.None && !IsKeyDown((KeyboardKey)queued))
+                input.TapKey(KeyLookup[queued]);
 
         int c;
         while ((c = GetCharPressed()) != 0)
@@ -32,7 +46,8 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         bool pad = IsGamepadAvailable(0);
-        input.SetButton("Jump", IsKeyDown(KeyboardKey.Space) || (pad && IsGamepadButtonDown(0, GamepadButton.RightFaceDown)));
+        // The gamepad's A; Space is read as a key (so a tap shorter than a frame still jumps).
+        input.SetButton("Jump", pad && IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
 
         float h = Axis(KeyboardKey.D, KeyboardKey.A) + Axis(KeyboardKey.Right, KeyboardKey.Left);
         float v = Axis(KeyboardKey.W, KeyboardKey.S) + Axis(KeyboardKey.Up, KeyboardKey.Down);
@@ -44,6 +59,21 @@ public sealed class RaylibInputSource : IInputSource
         }
         input.SetAxis("Horizontal", h);
         input.SetAxis("Vertical", v);
+    }
+
+    ButtonFrame Button(int index, MouseButton button)
+    {
+        bool down = IsMouseButtonDown(button);
+        return buttons?.Take(index, down) ?? new ButtonFrame(down, false, false);
+    }
+
+    static Key[] BuildKeyLookup()
+    {
+        int max = 0;
+        foreach (var (from, _) in KeyMap) max = Math.Max(max, (int)from);
+        var lookup = new Key[max + 1];
+        foreach (var (from, to) in KeyMap) lookup[(int)from] = to;
+        return lookup;
     }
 
     static float Axis(KeyboardKey positive, KeyboardKey negative) =>

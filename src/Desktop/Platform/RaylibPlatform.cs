@@ -16,7 +16,9 @@ public sealed class RaylibPlatform : IGamePlatform
     readonly GameWindow window;
     readonly Renderer renderer;
     readonly bool mute;
+    readonly CloseSignals signals = new();
     RaylibAudioBackend? audio;
+    Log? log;
     int frameCap = -1;
 
     RaylibPlatform(GameWindow window, Renderer renderer, bool mute)
@@ -39,7 +41,17 @@ public sealed class RaylibPlatform : IGamePlatform
     }
 
     public Renderer Renderer => renderer;
-    public bool CloseRequested => WindowShouldClose();
+    public bool CloseRequested
+    {
+        get
+        {
+            if (WindowShouldClose()) return true;
+            if (signals.Received == null) return false;
+            log?.Info($"Closing: {signals.Received} received.");
+            log = null;
+            return true;
+        }
+    }
     public Vector2 ScreenSize => window.Size;
     public float FrameSeconds => GetFrameTime();
     public Func<string, float, float>? TextMeasurer => (text, size) => renderer.Fonts.Measure(text, size).X;
@@ -48,7 +60,10 @@ public sealed class RaylibPlatform : IGamePlatform
     {
         int refresh = GameWindow.RefreshRate();
         engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
-        engine.InputSource = new RaylibInputSource();
+        log = engine.Log;
+        var buttons = new ButtonEventBuffer();
+        MouseButtonHook.Install(buttons, engine.Log);
+        engine.InputSource = new RaylibInputSource(buttons);
         engine.Audio = StartAudio(engine.Log);
     }
 
@@ -90,5 +105,6 @@ public sealed class RaylibPlatform : IGamePlatform
             audio = null;
         }
         window.Dispose();
+        signals.Dispose();
     }
 }

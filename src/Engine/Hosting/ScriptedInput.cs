@@ -12,7 +12,7 @@ public sealed class ScriptedInput : IInputSource
 {
     readonly Queue<Vector2> taps = new();
     Vector2 pointer;
-    bool pointerDown, releasing, holding;
+    bool pointerDown, releasing, holding, clearing;
 
     /// <summary>Presses the pointer at <paramref name="screenPoint"/> on the next frame and lets go on the one
     /// after. Taps queue up, one every two frames.</summary>
@@ -41,6 +41,7 @@ public sealed class ScriptedInput : IInputSource
         if (releasing)
         {
             releasing = pointerDown = false;
+            clearing = true;
             input.SetPointer(pointer, false);
         }
         else if (holding) input.SetPointer(pointer, true);
@@ -49,6 +50,12 @@ public sealed class ScriptedInput : IInputSource
             pointer = taps.Dequeue();
             input.SetPointer(pointer, true);
             pointerDown = releasing = true;
+        }
+        else if (clearing)
+        {
+            // The frame after a release: the ended touch goes, as it does when a person lets go.
+            clearing = false;
+            input.SetPointer(pointer, false);
         }
     }
 }

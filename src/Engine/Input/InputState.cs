@@ -43,6 +43,9 @@ public sealed class InputState
     readonly Dictionary<string, bool> buttonsPrev = new(StringComparer.Ordinal);
     readonly bool[] mouseHeld = new bool[3];
     readonly bool[] mousePrev = new bool[3];
+    // Presses and releases that came and went within the frame: both edges show this frame.
+    readonly bool[] mouseBothEdges = new bool[3];
+    readonly HashSet<Key> nextTapped = new();
     readonly System.Text.StringBuilder typed = new();
     readonly System.Text.StringBuilder nextTyped = new();
 
@@ -57,8 +60,8 @@ public sealed class InputState
     public string TypedText => typed.ToString();
 
     public bool GetMouseButton(int button) => mouseHeld[button];
-    public bool GetMouseButtonDown(int button) => mouseHeld[button] && !mousePrev[button];
-    public bool GetMouseButtonUp(int button) => !mouseHeld[button] && mousePrev[button];
+    public bool GetMouseButtonDown(int button) => (mouseHeld[button] && !mousePrev[button]) || mouseBothEdges[button];
+    public bool GetMouseButtonUp(int button) => (!mouseHeld[button] && mousePrev[button]) || mouseBothEdges[button];
 
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);
@@ -86,6 +89,17 @@ public sealed class InputState
 
     public void SetMouseButton(int button, bool down) => mouseHeld[button] = down;
 
+    /// <summary>Sets a mouse button from its state now and the edges the window saw since the last frame: a
+    /// press and release in between still count as one of each this frame.</summary>
+    public void SetMouseButton(int button, bool down, bool pressedSince, bool releasedSince)
+    {
+        mouseBothEdges[button] = down == mouseHeld[button] && (down ? releasedSince : pressedSince);
+        mouseHeld[button] = down;
+    }
+
+    /// <summary>Presses and releases a key within this frame (a tap shorter than a frame).</summary>
+    public void TapKey(Key key) => nextTapped.Add(key);
+
     public void TypeText(string text) => nextTyped.Append(text);
 
     public void ClearTouches() => touches.Clear();
@@ -93,23 +107,32 @@ public sealed class InputState
     public void AddTouch(Touch touch) => touches.Add(touch);
 
     /// <summary>Replaces touch 0 with the mouse: began on press, moved or stationary while held, ended on release.</summary>
-    public void SetPointer(Vector2 position, bool down)
+    public void SetPointer(Vector2 position, bool down) => SetPointer(position, down, false, false);
+
+    /// <summary>As <see cref="SetPointer(Vector2, bool)"/>, with the edges the window saw since the last frame:
+    /// a click that came and went in between gives touch 0 a began and an ended phase this frame (in that order),
+    /// a release and press while held an ended and a began one.</summary>
+    public void SetPointer(Vector2 position, bool down, bool pressedSince, bool releasedSince)
     {
-        bool wasDown = touches.Count > 0 && touches[0].Phase != TouchPhase.Ended && touches[0].Phase != TouchPhase.Canceled;
-        Vector2 last = touches.Count > 0 ? touches[0].Position : position;
+        // The last entry is where touch 0 stood at the end of the previous frame.
+        bool wasDown = touches.Count > 0 && touches[^1].Phase != TouchPhase.Ended && touches[^1].Phase != TouchPhase.Canceled;
+        Vector2 last = touches.Count > 0 ? touches[^1].Position : position;
         MousePosition = position;
+        mouseBothEdges[0] = down == wasDown && (down ? releasedSince : pressedSince);
         mouseHeld[0] = down;
-        if (!down && !wasDown)
+        touches.Clear();
+        if (mouseBothEdges[0])
         {
-            touches.Clear();
+            if (down) touches.Add(new Touch { FingerId = 0, Position = last, Phase = TouchPhase.Ended });
+            touches.Add(new Touch { FingerId = 0, Position = position, Phase = TouchPhase.Began });
+            if (!down) touches.Add(new Touch { FingerId = 0, Position = position, Phase = TouchPhase.Ended });
             return;
         }
+        if (!down && !wasDown) return;
         var phase = down
             ? (!wasDown ? TouchPhase.Began : (position != last ? TouchPhase.Moved : TouchPhase.Stationary))
             : TouchPhase.Ended;
-        var t = new Touch { FingerId = 0, Position = position, DeltaPosition = wasDown ? position - last : Vector2.Zero, Phase = phase };
-        touches.Clear();
-        touches.Add(t);
+        touches.Add(new Touch { FingerId = 0, Position = position, DeltaPosition = wasDown ? position - last : Vector2.Zero, Phase = phase });
     }
 
     /// <summary>Called by the loop after the poll: turns held keys into pressed/released edges.</summary>
@@ -121,6 +144,9 @@ public sealed class InputState
         foreach (var k in held) if (!nextHeld.Contains(k)) released.Add(k);
         held.Clear();
         foreach (var k in nextHeld) held.Add(k);
+        foreach (var k in nextTapped)
+            if (!held.Contains(k) && !released.Contains(k)) { pressed.Add(k); released.Add(k); }
+        nextTapped.Clear();
         typed.Clear();
         typed.Append(nextTyped);
         nextTyped.Clear();
@@ -129,7 +155,11 @@ public sealed class InputState
     /// <summary>Called by the loop at the end of a frame to remember this frame's buttons.</summary>
     internal void EndFrame()
     {
-        for (int i = 0; i < 3; i++) mousePrev[i] = mouseHeld[i];
+        for (int i = 0; i < 3; i++)
+        {
+            mousePrev[i] = mouseHeld[i];
+            mouseBothEdges[i] = false;
+        }
         buttonsPrev.Clear();
         foreach (var kv in buttons) buttonsPrev[kv.Key] = kv.Value;
         MouseWheel = 0f;

@@ -13,6 +13,16 @@ public interface ISettingsStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes pending changes to durable storage (a no-op for the in-memory store).</summary>
+    /// <summary>Hands pending changes to durable storage without waiting for the disk (a no-op for the
+    /// in-memory store). Used at routine moments: a scene load, a level change.</summary>
     void Flush();
+
+    /// <summary>Writes pending changes and returns once they are on disk (or the write failed): for values the
+    /// player must never lose to a crash, such as a win's coins or a purchase. False when they could not be
+    /// written; <see cref="SaveProblem"/> says why.</summary>
+    bool SaveNow();
+
+    /// <summary>Why the newest write failed, or null when it succeeded (or nothing was written yet).
+    /// Read it on the thread that uses the store.</summary>
+    string? SaveProblem { get; }
 }

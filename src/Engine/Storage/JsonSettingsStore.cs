@@ -8,21 +8,29 @@ namespace Engine.Storage;
 /// <summary>
 /// The settings store kept in one person-readable file, <c>settings.json</c>, in a given folder:
 /// <c>{"version": 1, "ints": {...}, "floats": {...}, "strings": {...}}</c>. Values are read once at
-/// construction and written on <see cref="Flush"/>.
+/// construction and written on <see cref="Flush"/> (in the background) or <see cref="SaveNow"/> (waiting).
 /// </summary>
 /// <remarks>
-/// A write goes to a temporary file in the same folder, is flushed to disk and then renamed over the old file,
-/// so a write that fails or is cut short leaves the previous file whole. A file that cannot be read or parsed
-/// is moved aside as <c>settings.corrupt-yyyyMMdd-HHmmss.json</c> with one error line in the log, and the store
-/// starts empty; a missing file just means defaults. A failed write is logged and retried at the next flush.
+/// Writes go through an <see cref="AtomicFileWriter"/>: a temporary file, flushed to disk, renamed over the old
+/// one, so a write that fails or is cut short leaves the previous file whole. A file that cannot be read as a
+/// whole is moved aside as <c>settings.corrupt-yyyyMMdd-HHmmss.json</c> and the store starts empty; a file with
+/// a few bad values keeps every other value, and a copy of it is kept aside the same way. Either way one error
+/// line in the log says what was wrong. A missing file just means defaults. A failed write is logged once per
+/// reason and retried at the next flush.
 /// </remarks>
-public sealed class JsonSettingsStore : MemorySettingsStore
+public sealed class JsonSettingsStore : MemorySettingsStore, IDisposable
 {
     public const string FileName = "settings.json";
     public const int Version = 1;
 
+    /// <summary>How long <see cref="SaveNow"/> waits for the disk before giving up on this call.</summary>
+    public static readonly TimeSpan SaveTimeout = TimeSpan.FromSeconds(5);
+
     readonly Action<string> logError;
     readonly Func<DateTime> clock;
+    readonly AtomicFileWriter writer;
+    long submitted;
+    string? problem, loggedProblem;
 
     // Set when an unreadable file could not be moved aside: writing would destroy it.
     bool blocked;
@@ -31,8 +39,8 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         : this(folder, (log ?? throw new ArgumentNullException(nameof(log))).Error, clock) { }
 
     /// <param name="folder">Data folder; created on the first write if missing.</param>
-    /// <param name="logError">Receives one line per problem (unreadable file, failed write).</param>
-    /// <param name="clock">Local time for the name of a moved-aside file.</param>
+    /// <param name="logError">Receives one line per problem (unreadable file, dropped values, failed write).</param>
+    /// <param name="clock">Local time for the name of a file kept aside.</param>
     public JsonSettingsStore(string folder, Action<string>? logError = null, Func<DateTime>? clock = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -40,43 +48,83 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         FilePath = Path.Combine(folder, FileName);
         this.logError = logError ?? (_ => { });
         this.clock = clock ?? (() => DateTime.Now);
+        writer = new AtomicFileWriter(FilePath);
         Load();
     }
 
     public string Folder { get; }
     public string FilePath { get; }
-    string TempPath => FilePath + ".tmp";
+    string TempPath => writer.TempPath;
 
-    /// <summary>Test seam: runs after the temporary file is on disk and before it replaces the real one.</summary>
-    internal Action? BeforeReplace { get; set; }
+    /// <summary>Test seam: runs on the writer's thread after the temporary file is on disk and before it
+    /// replaces the real one.</summary>
+    internal Action? BeforeReplace { get => writer.BeforeReplace; set => writer.BeforeReplace = value; }
 
-    /// <summary>Writes the values if anything changed since the last successful write.</summary>
+    /// <summary>Queues the values for writing if anything changed since the last write; does not wait.</summary>
     public override void Flush()
     {
+        Collect();
         if (!Dirty) return;
         if (blocked)
         {
-            logError($"Settings not saved: '{FilePath}' could not be read or moved aside, and is left as it is.");
+            Fail($"{FileName} could not be read or moved aside, and is left as it is");
             return;
         }
-        try
+        submitted = writer.Submit(Serialize());
+        base.Flush();
+    }
+
+    public override bool SaveNow()
+    {
+        Flush();
+        if (blocked) return !Dirty;
+        if (submitted > 0) writer.WaitFor(submitted, SaveTimeout);
+        Collect();
+        return problem == null && !Dirty;
+    }
+
+    public override string? SaveProblem
+    {
+        get
         {
-            Directory.CreateDirectory(Folder);
-            var bytes = Serialize();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke();
-            File.Move(TempPath, FilePath, overwrite: true);
-            base.Flush();
+            Collect();
+            return problem;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>Writes what is pending and stops the writer; false when the values could not be written.</summary>
+    public bool Close()
+    {
+        bool saved = SaveNow();
+        writer.Close(SaveTimeout);
+        return saved;
+    }
+
+    public void Dispose() => Close();
+
+    // Takes in what the writer did since the last look: a failure of the newest snapshot makes the values
+    // dirty again (so the next flush retries) and is logged once per reason.
+    void Collect()
+    {
+        if (blocked) return;
+        var (reason, ticket) = writer.Failure;
+        if (reason != null && ticket == submitted)
         {
-            TryDelete(TempPath);
-            logError($"Settings not saved to '{FilePath}': {e.Message.ReplaceLineEndings(" ")}");
+            Dirty = true;
+            Fail(reason);
         }
+        else if (submitted > 0 && writer.Written >= submitted)
+        {
+            problem = null;
+        }
+    }
+
+    void Fail(string reason)
+    {
+        problem = reason;
+        if (reason == loggedProblem) return;
+        loggedProblem = reason;
+        logError($"Settings not saved to '{FilePath}': {reason}");
     }
 
     byte[] Serialize()
@@ -119,36 +167,56 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         // A temporary file left by a write that was cut short is never the real data.
         TryDelete(TempPath);
         if (!File.Exists(FilePath)) return;
-        string? problem;
+        string? whole;
+        var dropped = new List<string>();
         try
         {
             var bytes = File.ReadAllBytes(FilePath);
-            problem = Parse(bytes);
+            whole = Parse(bytes, dropped);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            whole = e.Message;
         }
-        if (problem == null) return;
-        problem = problem.ReplaceLineEndings(" ");
-
-        Ints.Clear();
-        Floats.Clear();
-        Strings.Clear();
-        string? aside = MoveAside();
-        if (aside != null)
+        if (whole != null)
         {
-            logError($"Settings file '{FilePath}' is unreadable ({problem}); moved it to '{Path.GetFileName(aside)}' and starting with defaults.");
+            whole = whole.ReplaceLineEndings(" ");
+            Ints.Clear();
+            Floats.Clear();
+            Strings.Clear();
+            string? aside = KeepAside(move: true);
+            if (aside != null)
+            {
+                logError($"Settings file '{FilePath}' is unreadable ({whole}); moved it to '{Path.GetFileName(aside)}' and starting with defaults.");
+            }
+            else
+            {
+                blocked = true;
+                logError($"Settings file '{FilePath}' is unreadable ({whole}) and could not be moved aside; starting with defaults and leaving it untouched.");
+            }
+            return;
+        }
+        if (dropped.Count == 0) return;
+
+        // The good values stay; the file is rewritten without the bad ones at the next flush, and the
+        // original is kept aside for a person to look at.
+        string list = string.Join("; ", dropped).ReplaceLineEndings(" ");
+        string? copy = KeepAside(move: false);
+        if (copy != null)
+        {
+            Dirty = true;
+            logError($"Settings file '{FilePath}' has values that cannot be read, dropped: {list}; kept the other values and a copy of the file as '{Path.GetFileName(copy)}'.");
         }
         else
         {
             blocked = true;
-            logError($"Settings file '{FilePath}' is unreadable ({problem}) and could not be moved aside; starting with defaults and leaving it untouched.");
+            logError($"Settings file '{FilePath}' has values that cannot be read, dropped: {list}; it could not be copied aside, so it is left untouched.");
         }
     }
 
-    /// <summary>Fills the values from the file's bytes; returns what is wrong, or null when it is fine.</summary>
-    string? Parse(byte[] bytes)
+    /// <summary>Fills the values from the file's bytes. Returns why the file as a whole cannot be used, or null;
+    /// single bad values are left out and described in <paramref name="dropped"/>.</summary>
+    string? Parse(byte[] bytes, List<string> dropped)
     {
         JsonDocument doc;
         try
@@ -169,43 +237,58 @@ public sealed class JsonSettingsStore : MemorySettingsStore
             {
                 switch (section.Name)
                 {
-                    case "version": break;
                     case "ints":
-                        if (section.Value.ValueKind != JsonValueKind.Object) return "\"ints\" is not an object";
-                        foreach (var p in section.Value.EnumerateObject())
-                        {
-                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i))
-                                return $"ints.{p.Name} is not a whole number";
-                            Ints[p.Name] = i;
-                        }
+                        ReadSection(section.Value, "ints", dropped, Ints, "a whole number",
+                            static (JsonElement e, out int i) => { i = 0; return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out i); });
                         break;
                     case "floats":
-                        if (section.Value.ValueKind != JsonValueKind.Object) return "\"floats\" is not an object";
-                        foreach (var p in section.Value.EnumerateObject())
-                        {
-                            if (!TryReadFloat(p.Value, out float f)) return $"floats.{p.Name} is not a number";
-                            Floats[p.Name] = f;
-                        }
+                        ReadSection<float>(section.Value, "floats", dropped, Floats, "a number", TryReadFloat);
                         break;
                     case "strings":
-                        if (section.Value.ValueKind != JsonValueKind.Object) return "\"strings\" is not an object";
-                        foreach (var p in section.Value.EnumerateObject())
-                        {
-                            if (p.Value.ValueKind != JsonValueKind.String) return $"strings.{p.Name} is not a string";
-                            Strings[p.Name] = p.Value.GetString()!;
-                        }
+                        ReadSection(section.Value, "strings", dropped, Strings, "a string",
+                            static (JsonElement e, out string s) => { s = e.ValueKind == JsonValueKind.String ? e.GetString()! : ""; return e.ValueKind == JsonValueKind.String; });
                         break;
                     default:
-                        // Anything else (a note a person added) is left out, not treated as damage.
+                        // The version, or a note a person added: not values, not damage.
                         break;
                 }
             }
         }
-        // A key may stand in one section only; the memory store keeps one type per key.
-        foreach (var k in Floats.Keys) if (Ints.ContainsKey(k)) return $"key \"{k}\" is in more than one section";
-        foreach (var k in Strings.Keys) if (Ints.ContainsKey(k) || Floats.ContainsKey(k)) return $"key \"{k}\" is in more than one section";
+        // A key may stand in one section only; which one was meant cannot be told, so both go.
+        var twice = new List<string>();
+        foreach (var k in Floats.Keys) if (Ints.ContainsKey(k)) twice.Add(k);
+        foreach (var k in Strings.Keys) if (Ints.ContainsKey(k) || Floats.ContainsKey(k)) twice.Add(k);
+        foreach (var k in twice)
+        {
+            if (Ints.Remove(k) | Floats.Remove(k) | Strings.Remove(k)) dropped.Add($"\"{k}\" (in more than one section)");
+        }
         return null;
     }
+
+    delegate bool ValueReader<T>(JsonElement e, out T value);
+
+    static void ReadSection<T>(JsonElement section, string name, List<string> dropped, Dictionary<string, T> into, string expected, ValueReader<T> read)
+    {
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"{name} (not an object)");
+            return;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in section.EnumerateObject())
+        {
+            if (!seen.Add(p.Name))
+            {
+                // The same key twice: neither copy can be trusted over the other.
+                if (into.Remove(p.Name)) dropped.Add($"{name}.{p.Name} (given more than once)");
+                continue;
+            }
+            if (read(p.Value, out var value)) into[p.Name] = value;
+            else dropped.Add($"{name}.{p.Name} (not {expected}: {Shorten(p.Value.GetRawText())})");
+        }
+    }
+
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..37] + "...";
 
     static bool TryReadFloat(JsonElement e, out float value)
     {
@@ -221,7 +304,8 @@ public sealed class JsonSettingsStore : MemorySettingsStore
         }
     }
 
-    string? MoveAside()
+    /// <summary>Moves (or copies) the file to a free <c>settings.corrupt-*</c> name; null when that failed.</summary>
+    string? KeepAside(bool move)
     {
         string stamp = clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 0; n < 100; n++)
@@ -231,7 +315,8 @@ public sealed class JsonSettingsStore : MemorySettingsStore
             if (File.Exists(path)) continue;
             try
             {
-                File.Move(FilePath, path);
+                if (move) File.Move(FilePath, path);
+                else File.Copy(FilePath, path);
                 return path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

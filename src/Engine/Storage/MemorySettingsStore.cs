@@ -34,5 +34,13 @@ public class MemorySettingsStore : ISettingsStore
 
     public virtual void Flush() => Dirty = false;
 
+    public virtual bool SaveNow()
+    {
+        Flush();
+        return true;
+    }
+
+    public virtual string? SaveProblem => null;
+
     bool Remove(string key) => Ints.Remove(key) | Floats.Remove(key) | Strings.Remove(key);
 }

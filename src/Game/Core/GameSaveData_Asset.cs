@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 
 namespace Game.Core;
@@ -21,12 +22,17 @@ public sealed class GameSaveData_Asset
     /// <summary>The settings store the keys live in; direct readers of a key use it with the key field.</summary>
     public ISettingsStore Store { get; set; }
 
+    /// <summary>Where a stored value that cannot be right is reported (once per key and value).</summary>
+    public Log? Log { get; set; }
+
+    readonly Dictionary<string, int> reported = new(StringComparer.Ordinal);
+
     public void Initialization() { }
 
     public void SetLevelNumber(int level) => Store.SetInt(Level, level);
-    public int GetLevelNumber() => Store.GetInt(Level, 1);
+    public int GetLevelNumber() => AtLeast(Level, 1);
     public void SetLevelIndex(int level) => Store.SetInt(LevelIndex, level);
-    public int GetLevelIndex() => Store.GetInt(LevelIndex, 0);
+    public int GetLevelIndex() => AtLeast(LevelIndex, 0);
     public void DeleteLevelIndex() => Store.DeleteKey(LevelIndex);
     public void DeleteLevelNumber() => Store.DeleteKey(Level);
     public void SetCurrency(int amount) => Store.SetInt(Currency, amount);
@@ -37,6 +43,20 @@ public sealed class GameSaveData_Asset
     public int GetFTUEMainMenu() => Store.GetInt(FTUEMainMenu, 0);
     public void SetFTUEGamePlay(int level) => Store.SetInt(FTUEGamePlay, level);
     public int GetFTUEGamePlay() => Store.GetInt(FTUEGamePlay, 0);
+
+    // Levels count from 1 and indexes from 0: a stored value below that (a hand edit, an old wrap-around) is
+    // read as the default, so the game starts at a real level instead of failing on it.
+    int AtLeast(string key, int fallback)
+    {
+        int value = Store.GetInt(key, fallback);
+        if (value >= fallback) return value;
+        if (!reported.TryGetValue(key, out int seen) || seen != value)
+        {
+            reported[key] = value;
+            Log?.Warning($"Stored \"{key}\" is {value}, below {fallback}: read as {fallback}.");
+        }
+        return fallback;
+    }
 
     public bool LevelRandomizationOrderHasKey() => Store.HasKey(LevelRandomization);
 

@@ -10,5 +10,6 @@ internal static class GameStatics
         Outcome.PlayerInventory.ResetForTests();
         Services.AdsManager.ResetForTests();
         Services.Custom_Analytics.ResetForTests();
+        Effects.Player_PowerUp_Speed_Effect.ResetForTests();
     }
 }

@@ -39,6 +39,8 @@ public sealed class AutoPilot : IEngineSystem
     readonly GameEngine engine;
     readonly List<TemporaryDeath_Obstacle> pads = new();
     readonly List<TemporarySpeed_Obstacle> mud = new();
+    readonly List<BearTrap> traps = new();
+    readonly List<BombBlast> bombs = new();
     readonly List<CoursePlan.Hazard> hazards = new();
     GamePlay_UI_Manager? hud;
     Input_Manager? input;
@@ -53,6 +55,8 @@ public sealed class AutoPilot : IEngineSystem
     int jumpCount;
     float along;
     float heldOffset;
+
+    readonly PilotTaps taps = new();
 
     AutoPilot(GameEngine engine) => this.engine = engine;
 
@@ -78,6 +82,7 @@ public sealed class AutoPilot : IEngineSystem
         if (existing != null) return existing;
         var pilot = new AutoPilot(engine);
         engine.AddSystem(pilot, FramePhase.FrameStart);
+        engine.InputSource = new PilotInput(engine.InputSource, pilot.taps);
         engine.Scenes.SceneLoaded += _ => pilot.Forget();
         return pilot;
     }
@@ -124,16 +129,12 @@ public sealed class AutoPilot : IEngineSystem
         double now = engine.Time.UnscaledTimeExact;
         if (winShownAt < 0) winShownAt = now;
         if (now - winShownAt < WinButtonDelay) return;
-        win._Dialogue.GetComponentInChildren<UiButton>()?.OnClick.Invoke();
+        var button = win._Dialogue.GetComponentInChildren<UiButton>();
+        if (button != null) taps.Tap(button.SceneObject);
     }
 
-    // A tap on the full-screen target: what a finger does, through the target's own click list.
-    static void Tap(GamePlay_UI_Manager hud)
-    {
-        var target = hud._TapToPlayClickObject.GetComponent<UiButton>();
-        if (target != null) target.OnClick.Invoke();
-        else hud.Tap();
-    }
+    // A tap on the full-screen target, as a finger gives it.
+    void Tap(GamePlay_UI_Manager hud) => taps.Tap(hud._TapToPlayClickObject);
 
     (float h, float v) Steer(Player_Move_Control racer, float speedCap)
     {
@@ -201,6 +202,14 @@ public sealed class AutoPilot : IEngineSystem
         engine.FindObjectsOfType(mud);
         foreach (var patch in mud)
             if (patch.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.4f, false));
+        // Traps and bombs are kept out of like pads: a trapped pilot crawls, an armed bomb throws it.
+        engine.FindObjectsOfType(traps);
+        foreach (var trap in traps)
+            if (trap.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.5f, true));
+        engine.FindObjectsOfType(bombs);
+        foreach (var bomb in bombs)
+            if (bomb.GetComponent<SphereCollider>() is { } ball)
+                hazards.Add(new CoursePlan.Hazard(ball.Transform.TransformPoint(ball.Center), Quaternion.Identity, new Vector3(ball.Radius), 0.6f, true));
 
         plan = new CoursePlan(line, p => world.Raycast(p + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 2.5f, out _, PuppetLayers.GroundMask), hazards);
         along = 0f;

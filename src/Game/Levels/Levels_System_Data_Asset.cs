@@ -36,7 +36,7 @@ public sealed class Levels_System_Data_Asset
 
     /// <summary>The index the next-level step stores after <paramref name="index"/>: one on, back to 1 past
     /// the last reachable entry (the last template is the spare and never reached with two or more).</summary>
-    public int NextLevelIndex(int index) => index + 1 <= LevelPrefabs.Length - 1 ? index + 1 : 1;
+    public int NextLevelIndex(int index) => index < LevelPrefabs.Length - 1 ? index + 1 : 1;
 
     // An index past the list (say the list was shortened) wraps into the rotation instead of failing.
     int RotationSlot(int index)

@@ -27,12 +27,12 @@ public sealed class Currency_Manager : Component
     public int AddInCurrency(int value) => Change(value);
 
     /// <summary>Takes coins without checking the balance: the shop only calls it when the price is covered.</summary>
-    public int DeductCurrency(int value) => Change(-value);
+    public int DeductCurrency(int value) => Change(value == int.MinValue ? int.MaxValue : -value);
 
     int Change(int delta)
     {
         Log.Info("Current Currency: " + currency);
-        currency += delta;
+        currency = Saturating.Add(currency, delta);
         Log.Info("CURRENCY: " + currency);
         _GameSetting.GameData.SetCurrency(currency);
         Static_Events.Currency.UpdateMe?.Invoke();

@@ -41,12 +41,7 @@ public class Decision_Manager : Component
         _Dialogue.SetActive(true);
     }
 
-    public virtual void ButtonClick()
-    {
-        if (Stop) return;
-        Stop = true;
-        Engine.Scenes.LoadSceneAsync(GamePlayManager.GamePlaySceneName);
-    }
+    public virtual void ButtonClick() => LoadGamePlay();
 
     public virtual void PlaySound() { }
 
@@ -54,9 +49,22 @@ public class Decision_Manager : Component
     /// load happens once.</summary>
     public virtual void NextLevelButton()
     {
+        MoveProgressOn();
+        _GameSetting.GameData.Store.Flush();
+        LoadGamePlay();
+    }
+
+    /// <summary>Level number and level index one on, in the store (not yet written).</summary>
+    protected void MoveProgressOn()
+    {
         var data = _GameSetting.GameData;
-        data.SetLevelNumber(data.GetLevelNumber() + 1);
+        data.SetLevelNumber(Saturating.Add(data.GetLevelNumber(), 1));
         data.SetLevelIndex(_GameSetting.LevelData.NextLevelIndex(data.GetLevelIndex()));
+    }
+
+    /// <summary>Loads "GamePlay" in the background, once.</summary>
+    protected void LoadGamePlay()
+    {
         if (Stop) return;
         Stop = true;
         Engine.Scenes.LoadSceneAsync(GamePlayManager.GamePlaySceneName);

@@ -30,8 +30,8 @@ public sealed class GameOver_Manager : Decision_Manager
         _Cor = StartRoutine(delayMakeDecision(time));
         var data = _GameSetting.GameData;
         Static_Events.AnalyticsEvents.Lose?.Invoke(data.GetLevelNumber());
-        data.SetCurrency(data.GetCurrency() + Consolation);
-        data.Store.Flush();
+        data.SetCurrency(Saturating.Add(data.GetCurrency(), Consolation));
+        data.Store.SaveNow();
     }
 
     protected override IEnumerator delayMakeDecision(float time)

@@ -65,19 +65,25 @@ public sealed class Win_Manager : Decision_Manager
     {
         try { currencyPileAnimation!.RewardPileofCurrency(10); }
         catch (Exception e) { Log.Error(e.Message); }
+
+        // The win is settled at the press, after the pile has taken the old balance to count up from: the
+        // coins and the move to the next level reach the disk together, in one write, before this frame
+        // ends. A crash from here on finds the next level with these coins; the level cannot be paid twice.
+        var data = _GameSetting.GameData;
+        int levelNumber = data.GetLevelNumber(), levelIndex = data.GetLevelIndex();
+        int total = Saturating.Add(amount, CurrenctCurrency);
+        data.SetCurrency(total);
+        MoveProgressOn();
+        data.Store.SaveNow();
         yield return Wait.Seconds(0.5f);
 
-        int total = amount + CurrenctCurrency;
         currencyPileAnimation?.SetTotalScore(total);
-        var data = _GameSetting.GameData;
-        data.SetCurrency(total);
-        // Written through now, not at the next load: the coins are the player's from this moment.
-        data.Store.Flush();
         if (_CurrencyText != null) _CurrencyText.Text = CurrenctCurrency.ToString();
         yield return Wait.Seconds(2.5f);
 
-        try { Static_Events.AdsEvents.ShowInstertitial!(data.GetLevelNumber(), "NextLevel", data.GetLevelIndex()); }
+        // The ad hears the level that was won, as before the progress moved on.
+        try { Static_Events.AdsEvents.ShowInstertitial!(levelNumber, "NextLevel", levelIndex); }
         catch (Exception e) { Log.Error(e.Message); }
-        NextLevelButton();
+        LoadGamePlay();
     }
 }

@@ -13,6 +13,9 @@ public class Character_Info : Component
     public bool _IsPlayer;
     public CharacterFake_Death_Effect? CharacterFakeDeathEffect;
     public CharacterFake_Speed_Effect? CharacterFakeSpeedEffect;
+
+    /// <summary>The racer's power-up; the pickups find it on the touched object themselves.</summary>
+    public Base_PowerUp_Speed_Effect? CharacterPowerUpSpeedEffect;
     public GameSetting_Asset _GameSetting = null!;
     public AudioSource? _AudioSourcce;
 

@@ -50,9 +50,11 @@ public sealed class Characters_Manager : Component
 
     public void ActivateCharacters(bool All) => _Start(All);
 
-    /// <summary>Sets the navigation speed of AI racer <paramref name="index"/>.</summary>
+    /// <summary>Sets the navigation speed of AI racer <paramref name="index"/>; a field without that racer
+    /// (a race with fewer or no AI racers) has nothing to change.</summary>
     public void ChangeAICharacterSpeed(int index, float speed)
     {
+        if ((uint)index >= (uint)_AIPuppets.Length) return;
         var agent = _AIPuppets[index].agent;
         if (agent != null) agent.Speed = speed;
     }

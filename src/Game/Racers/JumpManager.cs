@@ -4,12 +4,17 @@ using Game.Core;
 
 namespace Game.Racers;
 
-/// <summary>Turns the space key and the HUD's jump button into the one jump request of the game.</summary>
+/// <summary>Turns the space key, the gamepad's jump button and the HUD's jump button into the one jump
+/// request of the game.</summary>
 public sealed class JumpManager : Component
 {
+    /// <summary>The named input button of the gamepad's jump (A).</summary>
+    public const string GamepadJump = "Jump";
+
     protected override void Update()
     {
-        if (Engine.Input.GetKeyUp(Key.Space)) JumpItButton();
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.Space) || input.GetButtonUp(GamepadJump)) JumpItButton();
     }
 
     /// <summary>The jump button's click target.</summary>

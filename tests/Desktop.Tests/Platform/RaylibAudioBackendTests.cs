@@ -1,10 +1,11 @@
+using System.Diagnostics;
 using Desktop.Platform;
 using Engine.Audio;
 using static Raylib_cs.Raylib;
 
 namespace Desktop.Tests.Platform;
 
-/// <summary>Needs a sound device (a null sink is enough); without one the tests say so and pass.</summary>
+/// <summary>Needs a sound device (a null sink is enough); without one the tests report themselves skipped.</summary>
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     readonly bool ready;
@@ -13,7 +14,21 @@ public sealed class RaylibAudioBackendTests : IDisposable
     {
         InitAudioDevice();
         ready = IsAudioDeviceReady();
-        if (!ready) Console.WriteLine("skipped: no sound device here, the Raylib audio backend is not exercised");
+    }
+
+    void NeedsSound() => Skip.IfNot(ready, "no sound device here, the Raylib audio backend is not exercised");
+
+    // Polls until the condition holds or the deadline passes; true when it held.
+    static bool WaitUntil(Func<bool> condition, TimeSpan deadline, Action? poll = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > deadline) return false;
+            poll?.Invoke();
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     public void Dispose()
@@ -28,16 +43,15 @@ public sealed class RaylibAudioBackendTests : IDisposable
         return new AudioClip(name, samples);
     }
 
-    [Fact]
+    [SkippableFact]
     public void OneShotsOverlapUpToTheVoiceCountThenTheOldestIsTaken()
     {
-        if (!ready) return;
+        NeedsSound();
         using var backend = new RaylibAudioBackend();
         var clip = Tone("beep", 2f);
         var voices = new List<IAudioVoice>();
         for (int i = 0; i < RaylibAudioBackend.VoicesPerClip; i++) voices.Add(backend.Play(clip, 0.5f, false));
-        Thread.Sleep(50);
-        Assert.All(voices, v => Assert.True(v.IsPlaying));
+        Assert.True(WaitUntil(() => voices.TrueForAll(v => v.IsPlaying), TimeSpan.FromSeconds(2)), "every voice started");
         Assert.Same(clip.BackendData, clip.BackendData);
 
         var extra = backend.Play(clip, 0.5f, false);
@@ -50,27 +64,25 @@ public sealed class RaylibAudioBackendTests : IDisposable
         extra.Stop();
     }
 
-    [Fact]
+    [SkippableFact]
     public void LoopingVoicesRestartUntilStopped()
     {
-        if (!ready) return;
+        NeedsSound();
         using var backend = new RaylibAudioBackend();
         var loop = backend.Play(Tone("hum", 0.1f), 1f, true);
-        for (int i = 0; i < 10; i++)
-        {
-            Thread.Sleep(40);
-            backend.Update(0.04f);
-        }
+        // Four lengths of the clip go by: a loop that did not restart has stopped by then.
+        var played = Stopwatch.StartNew();
+        WaitUntil(() => played.Elapsed > TimeSpan.FromSeconds(0.4), TimeSpan.FromSeconds(1), () => backend.Update(0.001f));
         Assert.True(loop.IsPlaying);
         loop.Stop();
         backend.Update(0.04f);
         Assert.False(loop.IsPlaying);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AnEmptyClipPlaysNothingAndDoesNotThrow()
     {
-        if (!ready) return;
+        NeedsSound();
         using var backend = new RaylibAudioBackend();
         var v = backend.Play(new AudioClip("empty", Array.Empty<short>()), 1f, false);
         Assert.False(v.IsPlaying);

@@ -12,10 +12,18 @@ public sealed class JsonSettingsStoreTests : IDisposable
 
     string FilePath => Path.Combine(folder, JsonSettingsStore.FileName);
 
-    JsonSettingsStore Open() => new(folder, errors.Add, () => Stamp);
+    readonly List<JsonSettingsStore> opened = new();
+
+    JsonSettingsStore Open()
+    {
+        var store = new JsonSettingsStore(folder, errors.Add, () => Stamp);
+        opened.Add(store);
+        return store;
+    }
 
     public void Dispose()
     {
+        foreach (var s in opened) s.Close();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
@@ -32,7 +40,7 @@ public sealed class JsonSettingsStoreTests : IDisposable
         first.SetFloat("retyped", 2.5f);
         first.SetInt("gone", 3);
         first.DeleteKey("gone");
-        first.Flush();
+        Assert.True(first.SaveNow());
 
         var second = Open();
         Assert.Equal(7, second.GetInt("Level"));
@@ -46,7 +54,7 @@ public sealed class JsonSettingsStoreTests : IDisposable
         Assert.Empty(errors);
 
         second.DeleteAll();
-        second.Flush();
+        Assert.True(second.SaveNow());
         Assert.False(Open().HasKey("Level"));
     }
 
@@ -57,7 +65,7 @@ public sealed class JsonSettingsStoreTests : IDisposable
         store.SetInt("Level", 2);
         Assert.False(File.Exists(FilePath));
         Assert.False(Open().HasKey("Level"));
-        store.Flush();
+        Assert.True(store.SaveNow());
         Assert.True(Open().HasKey("Level"));
     }
 
@@ -74,7 +82,7 @@ public sealed class JsonSettingsStoreTests : IDisposable
     {
         var store = Open();
         store.SetFloat("f", value);
-        store.Flush();
+        store.SaveNow();
         float read = Open().GetFloat("f", 42f);
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read));
         Assert.Empty(errors);
@@ -87,7 +95,7 @@ public sealed class JsonSettingsStoreTests : IDisposable
         store.SetInt("Level", 3);
         store.SetFloat("music", 0.5f);
         store.SetString("skin", "red");
-        store.Flush();
+        store.SaveNow();
 
         string text = File.ReadAllText(FilePath);
         Assert.Contains("\n  \"ints\": {\n    \"Level\": 3\n  }", text);
@@ -104,12 +112,12 @@ public sealed class JsonSettingsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("coins", 100);
-        store.Flush();
+        store.SaveNow();
         byte[] before = File.ReadAllBytes(FilePath);
 
         store.SetInt("coins", 5);
         store.BeforeReplace = () => throw new IOException("disk pulled");
-        store.Flush();
+        Assert.False(store.SaveNow());
 
         Assert.Equal(before, File.ReadAllBytes(FilePath));
         Assert.Equal(100, Open().GetInt("coins"));
@@ -119,7 +127,8 @@ public sealed class JsonSettingsStoreTests : IDisposable
 
         // The next flush succeeds and writes what the failed one could not.
         store.BeforeReplace = null;
-        store.Flush();
+        Assert.True(store.SaveNow());
+        Assert.Null(store.SaveProblem);
         Assert.Equal(5, Open().GetInt("coins"));
     }
 
@@ -128,7 +137,7 @@ public sealed class JsonSettingsStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("coins", 100);
-        store.Flush();
+        store.SaveNow();
         File.WriteAllText(FilePath + ".tmp", "{\"version\": 1, \"ints\": {\"coi");
 
         Assert.Equal(100, Open().GetInt("coins"));
@@ -142,18 +151,13 @@ public sealed class JsonSettingsStoreTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"ints\": {}}")]
     [InlineData("{\"version\": 9, \"ints\": {}}")]
-    [InlineData("{\"version\": 1, \"ints\": {\"Level\": \"three\"}}")]
-    [InlineData("{\"version\": 1, \"ints\": {\"Level\": 2.5}}")]
-    [InlineData("{\"version\": 1, \"floats\": []}")]
-    [InlineData("{\"version\": 1, \"strings\": {\"name\": 4}}")]
-    [InlineData("{\"version\": 1, \"ints\": {\"k\": 1}, \"strings\": {\"k\": \"x\"}}")]
     public void ACorruptFileIsMovedAsideLoggedAndTheStoreStartsEmpty(string content)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(FilePath, content);
         var log = new Log();
 
-        var store = new JsonSettingsStore(folder, log, () => Stamp);
+        using var store = new JsonSettingsStore(folder, log, () => Stamp);
 
         Assert.False(store.HasKey("Level"));
         Assert.False(File.Exists(FilePath));
@@ -164,9 +168,114 @@ public sealed class JsonSettingsStoreTests : IDisposable
         Assert.Contains("settings.corrupt-20261223-031500.json", line.Message);
 
         store.SetInt("Level", 1);
-        store.Flush();
-        Assert.Equal(1, new JsonSettingsStore(folder, log).GetInt("Level"));
+        store.SaveNow();
+        using var again = new JsonSettingsStore(folder, log);
+        Assert.Equal(1, again.GetInt("Level"));
         Assert.Single(log.Entries);
+    }
+
+    // Scenario: one value of a whole profile cannot be read. Expected: every other value survives, the bad one
+    // is named in one log line with its reason, the original is kept aside untouched, and the next write
+    // leaves a clean file.
+    [Theory]
+    [InlineData("\"ints\": {\"Level\": \"4\", \"Currency\": 250}", "ints.Level", "not a whole number: \"4\"")]
+    [InlineData("\"ints\": {\"Level\": 2.5, \"Currency\": 250}", "ints.Level", "not a whole number: 2.5")]
+    [InlineData("\"ints\": {\"Level\": 4294967296, \"Currency\": 250}", "ints.Level", "not a whole number: 4294967296")]
+    [InlineData("\"ints\": {\"Level\": \"NaN\", \"Currency\": 250}", "ints.Level", "not a whole number: \"NaN\"")]
+    [InlineData("\"ints\": {\"Currency\": 250}, \"floats\": {\"Level\": 1e39}", "floats.Level", "not a number: 1e39")]
+    [InlineData("\"ints\": {\"Currency\": 250}, \"floats\": []", "floats", "not an object")]
+    [InlineData("\"ints\": {\"Currency\": 250}, \"strings\": {\"Level\": 4}", "strings.Level", "not a string: 4")]
+    [InlineData("\"ints\": {\"Level\": 3, \"Currency\": 250}, \"strings\": {\"Level\": \"x\"}", "\"Level\"", "in more than one section")]
+    [InlineData("\"ints\": {\"Level\": 3, \"Currency\": 250, \"Level\": 9}", "ints.Level", "given more than once")]
+    public void OneBadValueIsDroppedAndTheRestKept(string sections, string key, string why)
+    {
+        string content = "{\"version\": 1, " + sections + ", \"strings\": {\"PlayerName\": \"Zoë\"}}";
+        if (sections.Contains("\"strings\"")) content = "{\"version\": 1, " + sections.Replace("\"strings\": {", "\"strings\": {\"PlayerName\": \"Zoë\", ") + "}";
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(FilePath, content);
+        var log = new Log();
+
+        using (var store = new JsonSettingsStore(folder, log, () => Stamp))
+        {
+            Assert.Equal(250, store.GetInt("Currency"));
+            Assert.Equal("Zoë", store.GetString("PlayerName"));
+            Assert.False(store.HasKey("Level"));
+            var line = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains($"{key} ({why})", line.Message);
+            Assert.Contains("settings.corrupt-20261223-031500.json", line.Message);
+            Assert.Equal(content, File.ReadAllText(Path.Combine(folder, "settings.corrupt-20261223-031500.json")));
+            Assert.True(store.SaveNow());
+        }
+        using var reread = new JsonSettingsStore(folder, log, () => Stamp);
+        Assert.Equal(250, reread.GetInt("Currency"));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void AFailedSaveIsReportedOnceAndClearsWhenAWriteSucceeds()
+    {
+        // Scenario: the settings file's place is taken by a folder, so every write fails.
+        Directory.CreateDirectory(FilePath);
+        var store = Open();
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("Currency", i);
+            store.Flush();
+            Assert.False(store.SaveNow());
+        }
+        Assert.NotNull(store.SaveProblem);
+        Assert.Single(errors);
+        Assert.Contains(JsonSettingsStore.FileName, errors[0]);
+        Assert.True(store.Dirty);
+
+        Directory.Delete(FilePath);
+        Assert.True(store.SaveNow());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(2, Open().GetInt("Currency"));
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsLeftAsItIsAndAWritableOneKeepsItsMode()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var store = Open();
+        store.SetInt("Currency", 10);
+        Assert.True(store.SaveNow());
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        store.SetInt("Currency", 11);
+        Assert.True(store.SaveNow());
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
+
+        var readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead;
+        File.SetUnixFileMode(FilePath, readOnly);
+        store.SetInt("Currency", 12);
+        Assert.False(store.SaveNow());
+        Assert.Contains("read-only", store.SaveProblem);
+        Assert.Equal(readOnly, File.GetUnixFileMode(FilePath));
+        Assert.Equal(11, Open().GetInt("Currency"));
+    }
+
+    [Fact]
+    public void FlushReturnsWhileTheDiskIsBusyAndTheNewestValuesWin()
+    {
+        var store = Open();
+        using var release = new ManualResetEventSlim();
+        using var entered = new ManualResetEventSlim();
+        store.BeforeReplace = () => { entered.Set(); release.Wait(TimeSpan.FromSeconds(10)); };
+        store.SetInt("Currency", 1);
+        store.Flush();
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+        // The writer is stuck on the disk; the game goes on changing and flushing.
+        for (int i = 2; i <= 5; i++)
+        {
+            store.SetInt("Currency", i);
+            store.Flush();
+        }
+        Assert.False(store.Dirty);
+        release.Set();
+        Assert.True(store.SaveNow());
+        Assert.Equal(5, Open().GetInt("Currency"));
     }
 
     [Fact]
@@ -188,7 +297,7 @@ public sealed class JsonSettingsStoreTests : IDisposable
         Assert.Equal(1, store.GetInt("Level", 1));
         Assert.Empty(errors);
         store.SetString("s", "x");
-        store.Flush();
+        store.SaveNow();
         Assert.True(File.Exists(FilePath));
     }
 

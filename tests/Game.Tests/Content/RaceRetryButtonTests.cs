@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Content.Hosting;
 using Content.Scenes;
 using Engine.UI;
@@ -21,8 +22,8 @@ public class RaceRetryButtonTests : GameTest
 
         int loads = 0;
         game.Engine.Scenes.SceneLoaded += _ => loads++;
-        game.Engine.Find("Retry")!.GetComponent<UiButton>()!.OnClick.Invoke();
-        game.Step(10);
+        game.Host.Press("Retry");
+        game.Step(8);
 
         Assert.Equal(1, loads);
         Assert.Equal(["interstitial 1 GRetryBtn 0"], ads.Requests.Where(r => r.StartsWith("interstitial")));

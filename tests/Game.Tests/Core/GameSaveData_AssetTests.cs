@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 using Game.Core;
 
@@ -28,6 +29,27 @@ public class GameSaveData_AssetTests
         data.DeleteLevelIndex();
 
         Assert.Equal((1, 0), (data.GetLevelNumber(), data.GetLevelIndex()));
+    }
+
+    [Theory]
+    [InlineData(-5, 2, 1, 2)]
+    [InlineData(0, 2, 1, 2)]
+    [InlineData(4, -1, 4, 0)]
+    [InlineData(int.MinValue, int.MinValue, 1, 0)]
+    public void AStoredLevelBelowItsFirstValueIsReadAsTheDefaultWithOneLogLine(int level, int index, int readLevel, int readIndex)
+    {
+        var log = new Log();
+        var store = new MemorySettingsStore();
+        var data = new GameSaveData_Asset(store) { Log = log };
+        store.SetInt("Level", level);
+        store.SetInt("LevelIndex", index);
+
+        for (int i = 0; i < 3; i++) Assert.Equal((readLevel, readIndex), (data.GetLevelNumber(), data.GetLevelIndex()));
+
+        int bad = (level < 1 ? 1 : 0) + (index < 0 ? 1 : 0);
+        Assert.Equal(bad, log.Count(LogLevel.Warning));
+        if (level < 1) Assert.True(log.Contains($"\"Level\" is {level}"));
+        Assert.Equal((level, index), (store.GetInt("Level"), store.GetInt("LevelIndex")));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Content.Hosting;
 using Content.Outcome;
 using Content.Services;
@@ -35,7 +36,7 @@ public class FirstLevelsTests : GameTest
     GameSaveData_Asset Data => game.Assets.GameData;
     GameState State => game.Assets.GameSetting._GameState;
 
-    void Press(string button) => game.Engine.Find(button)!.GetComponent<UiButton>()!.OnClick.Invoke();
+    void Press(string button) => game.Host.Press(button);
 
     bool Until(Func<bool> condition, float seconds, Action? everyFrame = null)
     {
@@ -48,10 +49,11 @@ public class FirstLevelsTests : GameTest
         return false;
     }
 
-    // The level of the stored index is up: the pilot taps, the countdown runs, the race is on.
+    // The level of the stored index is up: the sponsored card (if any) goes, the pilot taps, the countdown runs,
+    // the race is on.
     CourseDriver TapAndCountDown()
     {
-        Assert.True(Until(() => State == GameState.GamePlay, 5f));
+        Assert.True(Until(() => State == GameState.GamePlay, LocalAdProvider.InterstitialSeconds + 6f));
         var level = Data.GetLevelIndex() == 0 ? game.Assets.Levels.Tutorial : game.Assets.Levels.Rotation[Data.GetLevelIndex() - 1];
         var player = game.Engine.FindObjectOfType<PlayerInventory>()!.SceneObject;
         return new CourseDriver(player, level.Layout);

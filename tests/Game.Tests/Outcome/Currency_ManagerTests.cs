@@ -18,6 +18,8 @@ public class Currency_ManagerTests : GameTest
     [Theory]
     [InlineData(5, 10, 15)]
     [InlineData(5, -20, -15)] // a deduction is not checked: the shop only asks when the price is covered
+    [InlineData(int.MaxValue - 3, 10, int.MaxValue)] // adds stop at the top instead of wrapping
+    [InlineData(int.MinValue + 3, -10, int.MinValue)]
     public void AChangeIsStoredAnnouncedOnceAndReturned(int stored, int change, int expected)
     {
         engine.Store.SetInt("Currency", stored);

@@ -25,16 +25,20 @@ public class DecisionDialogTests : GameTest
         Assert.True(f.WinOpen);
         Assert.Equal(1, f.Game.Audio.CountPlayed(f.Game.Assets.Sounds.LevelWin.Name));
 
+        // The press settles the win: coins and the next level are stored together at once; the pile still
+        // counts the coins in half a second later and the next level loads 3 s after the press.
+        var counter = f.Win.currencyPileAnimation!.counter!;
         f.Press(ResultDialogs.WinButton);
+        Assert.Equal((47, 2, 1), (f.Data.GetCurrency(), f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
         f.Seconds(0.45f);
-        Assert.Equal(40, f.Data.GetCurrency());
+        Assert.Equal("40", counter.Text);
         f.Seconds(0.1f);
-        Assert.Equal(47, f.Data.GetCurrency());
+        Assert.Equal("47", counter.Text);
         f.Seconds(0.6f);
-        Assert.Equal("47", f.Win.currencyPileAnimation!.counter!.Text);
-        Assert.Equal((1, 0), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
+        Assert.Equal("47", counter.Text);
 
-        Assert.True(f.ReloadedWithin(2.5f));
+        Assert.False(f.ReloadedWithin(1.7f));
+        Assert.True(f.ReloadedWithin(0.2f));
         Assert.Equal((2, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
         Assert.Equal(["interstitial 1 NextLevel 0"], f.Ads.Requests);
         Assert.Equal(47, f.Data.GetCurrency());
@@ -179,6 +183,24 @@ public class DecisionDialogTests : GameTest
         Assert.Equal(13, f.Data.GetCurrency());
         Assert.Equal((2, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
         Assert.True(f.Game.Engine.Log.Contains("ad network down", LogLevel.Error));
+    }
+
+    // scenario: counters near the top of int / expected: they stop there, never wrap to a negative number
+    [Theory]
+    [InlineData("win", int.MaxValue - 3, int.MaxValue)]
+    [InlineData("fail", int.MaxValue - 1, int.MaxValue)]
+    public void ABalanceAndALevelNumberAtTheTopStayThere(string result, int balance, int expected)
+    {
+        var f = new DialogFixture(balance: balance, levelNumber: int.MaxValue, levelIndex: 1);
+        PlayerInventory._numberOfCoins = 7;
+        Raise(result);
+        f.Seconds(1.1f);
+        f.Press(result == "win" ? ResultDialogs.WinButton : ResultDialogs.SkipButton);
+        if (result == "fail") f.Ads.LastReward!();
+        f.Seconds(0.6f);
+
+        Assert.Equal((expected, int.MaxValue), (f.Data.GetCurrency(), f.Data.GetLevelNumber()));
+        Assert.Equal(2, f.Data.GetLevelIndex());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Content.Hosting;
 using Content.Outcome;
 using Engine.Storage;
@@ -37,8 +38,8 @@ sealed class DialogFixture
 
     public string Label(Decision_Manager dialog) => dialog._CurrencyText!.Text;
 
-    /// <summary>Presses a dialog button by its name, as a click would.</summary>
-    public void Press(string button) => Game.Engine.Find(button)!.GetComponent<UiButton>()!.OnClick.Invoke();
+    /// <summary>Presses a dialog button by its name with the pointer (down and up over two frames).</summary>
+    public void Press(string button) => Game.Host.Press(button);
 
     public void Seconds(float s) => Game.RunSeconds(s);
 

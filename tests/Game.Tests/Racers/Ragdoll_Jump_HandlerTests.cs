@@ -58,4 +58,34 @@ public class Ragdoll_Jump_HandlerTests : GameTest
         Assert.True(control.state.jump);
         Assert.Empty(audio.Played);
     }
+
+    // Scenario: Space, a Space tap shorter than a frame, and the gamepad's A each ask for exactly one jump on release.
+    [Theory]
+    [InlineData("space")]
+    [InlineData("space tap")]
+    [InlineData("gamepad")]
+    public void EachJumpControlRaisesOneJumpOnRelease(string how)
+    {
+        int jumps = 0;
+        Static_Events.Jump.Jump += () => jumps++;
+        engine.Step(GameEngines.Frame);
+
+        if (how == "space tap") engine.Input.TapKey(Key.Space);
+        else Press(true);
+        engine.Step(GameEngines.Frame);
+        if (how != "space tap")
+        {
+            Assert.Equal(0, jumps);
+            Press(false);
+            engine.Step(GameEngines.Frame);
+        }
+        engine.Step(GameEngines.Frame);
+        Assert.Equal(1, jumps);
+
+        void Press(bool down)
+        {
+            if (how == "space") engine.Input.SetKey(Key.Space, down);
+            else engine.Input.SetButton(JumpManager.GamepadJump, down);
+        }
+    }
 }

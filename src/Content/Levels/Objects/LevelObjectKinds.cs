@@ -14,6 +14,10 @@ public static class LevelObjectKinds
         Add(new MudPatchObject());
         Add(new JumpZoneObject());
         Add(new CoinsObject());
+        Add(new SpeedPickupObject());
+        Add(new ScalePickupObject());
+        Add(new BearTrapObject());
+        Add(new BombObject());
         Add(new CrusherObject());
         Add(new FireJetObject());
         Add(new SteamVentObject());

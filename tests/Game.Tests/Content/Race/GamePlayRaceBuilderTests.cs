@@ -1,3 +1,5 @@
+using Engine.Storage;
+using Engine.Hosting;
 using System.Numerics;
 using Content.Hosting;
 using Content.Race;
@@ -41,19 +43,23 @@ public class GamePlayRaceBuilderTests : GameTest
     [Fact]
     public void TheHudJumpButtonRaisesTheJumpAndTheCustomizationPlaceholderClosesBack()
     {
-        var game = HeadlessGame.Create().Start("GamePlay");
+        // The skins button shows from level 3 on.
+        var store = new MemorySettingsStore();
+        store.SetInt("Level", 3);
+        store.SetInt("FirstSkinAnimation", 1);
+        var game = HeadlessGame.Create(store).Start("GamePlay");
         var jumps = 0;
         Static_Events.Jump.Jump += () => jumps++;
         var canvas = game.Engine.Find("GamePlay Canvas")!;
-        var jump = canvas.Transform.FindDeep("Jump")!.SceneObject.GetComponent<UiButton>()!;
-        var skin = canvas.Transform.FindDeep("Skin Button")!.SceneObject.GetComponent<UiButton>()!;
+        var jump = canvas.Transform.FindDeep("Jump")!.SceneObject;
+        var skin = canvas.Transform.FindDeep("Skin Button")!.SceneObject;
 
-        jump.OnClick.Invoke();
-        skin.OnClick.Invoke();
+        game.Host.Press(jump);
+        game.Host.Press(skin);
         var panel = game.Engine.Find("Customization Panel")!;
         Assert.Equal((1, false), (jumps, canvas.ActiveSelf));
 
-        panel.Transform.Find("Close")!.SceneObject.GetComponent<UiButton>()!.OnClick.Invoke();
+        game.Host.Press(panel.Transform.Find("Close")!.SceneObject);
         Assert.Equal((false, true), (panel.ActiveSelf, canvas.ActiveSelf));
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Content.Services;
 using Engine.Core;
 using Engine.UI;
@@ -47,7 +48,7 @@ public class LocalAdProviderTests : GameTest
     {
         ads.ShowRewardedVideo(1, "SkipLevel", () => rewards++);
         engine.Steps(30);
-        engine.Find("Close")!.GetComponent<UiButton>()!.OnClick.Invoke();
+        GameHost.Of(engine)!.Press("Close");
         RealSeconds(10f);
 
         Assert.Equal(0, rewards);
