@@ -47,6 +47,8 @@ public class RacerHazardTests : GameTest
         {
             Assert.False(racers[i].GetComponent<Rigidbody>()!.IsKinematic);
             Assert.True(racers[i].Transform.Position.Y > ground[i] + 0.5f, $"AI racer {i} did not take off");
+            // In the air no part of it, capsule or limb, meets the player's racer.
+            Assert.All(Colliders(racers[i]), c => Assert.False(MeetsAPlayer(game, c.SceneObject.Layer), $"{c.SceneObject.Name} on layer {c.SceneObject.Layer}"));
         }
 
         game.RunSeconds(1.6f);
@@ -57,7 +59,22 @@ public class RacerHazardTests : GameTest
             Assert.False(agent.IsStopped);
             Assert.True(agent.IsOnNavMesh);
             Assert.Equal(BalanceState.Balanced, r.GetComponent<Puppet>()!.Balance);
+            Assert.Contains(Colliders(r), c => c.SceneObject.Layer == PuppetLayers.Ragdoll);
+            Assert.Equal(PuppetLayers.Racer, r.Layer);
         }
+    }
+
+    static List<Collider> Colliders(SceneObject racer)
+    {
+        var list = new List<Collider>();
+        racer.GetComponentsInChildren(list);
+        return list;
+    }
+
+    static bool MeetsAPlayer(HeadlessGame game, int layer)
+    {
+        var world = game.Engine.Physics();
+        return world.GetLayerCollision(layer, PuppetLayers.Racer) || world.GetLayerCollision(layer, PuppetLayers.Ragdoll);
     }
 
     [Fact]
