@@ -9,20 +9,6 @@ using static Raylib_cs.Raylib;
 namespace Desktop;
 
 /// <summary>
-/// Decides what the game starts with: registers scenes on the engine and names the first one. The default
-/// opens a sandbox; the game's own setup replaces it.
-/// </summary>
-public delegate string GameSetup(GameHost host, DesktopOptions options);
-
-/// <summary>What the work before the window decided: stop with an exit code, or run with a setup (null
-/// opens the sandbox).</summary>
-public sealed record GameStart(int? ExitCode, GameSetup? Setup)
-{
-    public static GameStart Exit(int code) => new(code, null);
-    public static GameStart With(GameSetup? setup) => new(null, setup);
-}
-
-/// <summary>
 /// The desktop program: options, data folder, log, store, then the game host on the window's platform.
 /// </summary>
 public sealed class DesktopApp
@@ -115,10 +101,12 @@ public sealed class DesktopApp
 
         int exit;
         string? saveProblem = null;
+        options.Host.ProgramName = "WobbleDash";
         using (var host = new GameHost(platform, options.Host, engine, stderr))
         {
             engine.Scenes.SceneUnloading += _ => store.Flush();
-            if (options.ShowFps) FpsOverlay(host);
+            // The game's frame-rate overlay starts shown with --fps; F3 switches it in the window.
+            engine.SetService(new Game.DevTools.DevOverlays { ShowFps = options.ShowFps });
             SandboxScenes.RegisterScenes(engine);
             // The game's setup registers its scenes even when a sandbox is asked for, so sandboxes can use them.
             string? gameFirst = setup?.Invoke(host, options);
@@ -141,19 +129,6 @@ public sealed class DesktopApp
         }
         engine.Log.Info("Wobble Dash closed.");
         return exit;
-    }
-
-    static void FpsOverlay(GameHost host)
-    {
-        var fpsText = "";
-        int shownFps = -1;
-        host.FrameStepped += h =>
-        {
-            int fps = GetFPS();
-            if (fps != shownFps) { shownFps = fps; fpsText = fps + " FPS"; }
-            h.Frame.Overlay.Rect(new Vector2(8, 8), new Vector2(150, 40), new Engine.Rendering.Color(0, 0, 0, 0.5f), 8);
-            h.Frame.Overlay.Text(fpsText, new Vector2(8, 8), new Vector2(150, 40), 26, Engine.Rendering.Color.White);
-        };
     }
 
     StreamWriter? OpenLog(Log log, TextWriter stderr)

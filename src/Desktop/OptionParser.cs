@@ -3,14 +3,6 @@ using System.Text;
 
 namespace Desktop;
 
-public enum OptionValue { None, Required, Optional }
-
-/// <summary>The result of parsing: the options, or one error line for the user.</summary>
-public readonly record struct ParseResult(DesktopOptions? Options, string? Error)
-{
-    public bool Ok => Error == null;
-}
-
 /// <summary>
 /// Parses the command line. The built-in options are registered in the constructor; later code adds its
 /// own with <see cref="Add"/> before parsing (their values land in <see cref="DesktopOptions.Extra"/> unless

@@ -69,7 +69,7 @@ public class SmokeTests
             var shot = Path.Combine(dir, "shots", "sandbox.png");
             var report = Path.Combine(dir, "report.json");
             var data = Path.Combine(dir, "data");
-            var (exit, _, stderr) = Start(["--frames", "120", "--screenshot", shot, "--data-dir", data, "--report", report]);
+            var (exit, _, stderr) = Start(["--frames", "240", "--screenshot", shot, "--data-dir", data, "--report", report]);
 
             Assert.True(exit == 0, $"exit {exit}: {stderr}");
             var (w, h, pixels) = LoadPng(shot);
@@ -79,8 +79,9 @@ public class SmokeTests
             Assert.True(distinct.Count > 1000, $"only {distinct.Count} colours: the frame looks blank");
 
             using var json = JsonDocument.Parse(File.ReadAllText(report));
-            Assert.Equal(120, json.RootElement.GetProperty("frames").GetInt64());
-            Assert.Equal(2.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
+            // Past the loading screen's three seconds: the race scene is up.
+            Assert.Equal(240, json.RootElement.GetProperty("frames").GetInt64());
+            Assert.Equal(4.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
             Assert.Equal("GamePlay", json.RootElement.GetProperty("scene").GetString());
             Assert.True(json.RootElement.GetProperty("objects").GetInt32() > 20);
             Assert.Contains("INFO", File.ReadAllText(Path.Combine(data, "log.txt")));

@@ -1,7 +1,6 @@
 using Content.Levels;
 using Content.Outcome;
 using Content.Scenes;
-using Engine.Core;
 using Engine.Hosting;
 using Game.DevTools;
 

@@ -50,11 +50,17 @@ public sealed class HeadlessGame
         return new HeadlessGame(host, platform, recorder, assets);
     }
 
-    /// <summary>Builds the first scene (the boot scene unless named) and runs one frame.</summary>
-    public HeadlessGame Start(string scene = GameScenes.Boot)
+    /// <summary>Builds the named scene and runs one frame; with no name, builds the first scene and runs on
+    /// until its loading screen has handed over to "GamePlay", as a player's start does.</summary>
+    public HeadlessGame Start(string? scene = null)
     {
-        Engine.Scenes.LoadNow(scene);
+        Engine.Scenes.LoadNow(scene ?? GameScenes.Boot);
         Step();
+        if (scene != null) return this;
+        int limit = (int)MathF.Ceiling((Game.UI.LoadingScreen.Seconds + 1f) / Frame);
+        for (int i = 0; i < limit && Engine.Scenes.ActiveSceneName != GameScenes.GamePlay; i++) Step();
+        if (Engine.Scenes.ActiveSceneName != GameScenes.GamePlay)
+            throw new InvalidOperationException("The loading screen did not open \"GamePlay\".");
         return this;
     }
 

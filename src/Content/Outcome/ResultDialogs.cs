@@ -41,8 +41,8 @@ public static class ResultDialogs
         var (holder, panel, card, buttonAudio) = Frame(canvas, "Win");
         var (coinIcon, counter) = CounterPill(panel.Transform);
 
-        UiFactory.Text(card.Transform, "Title", "LEVEL COMPLETE!", 84f, Ink)
-            .Rect.Anchor(UiAnchor.Top, new Vector2(820f, 130f), new Vector2(0f, 150f));
+        var title = UiFactory.Text(card.Transform, "Title", "LEVEL COMPLETE!", 84f, Ink);
+        title.Rect.Anchor(UiAnchor.Top, new Vector2(820f, 130f), new Vector2(0f, 150f));
         var thumbs = new Animator[2];
         for (int i = 0; i < 2; i++)
         {
@@ -51,12 +51,13 @@ public static class ResultDialogs
             thumbs[i] = thumb.SceneObject.AddComponent<Animator>();
             thumb.SceneObject.AddComponent(new ThumbPop { _Animator = thumbs[i] });
         }
-        UiFactory.Text(card.Transform, "Coins Caption", "COINS COLLECTED", 50f, Ink.WithAlpha(0.7f))
-            .Rect.Anchor(UiAnchor.Center, new Vector2(700f, 80f), new Vector2(0f, -110f));
+        var caption = UiFactory.Text(card.Transform, "Coins Caption", "COINS COLLECTED", 50f, Ink.WithAlpha(0.7f));
+        caption.Rect.Anchor(UiAnchor.Center, new Vector2(700f, 80f), new Vector2(0f, -110f));
         var label = CoinFigure(card.Transform, new Vector2(0f, 20f), "0");
 
         var claim = UiFactory.Button(card.Transform, WinButton, "CLAIM", WinGreen, 70f);
         claim.Rect.Anchor(UiAnchor.Bottom, new Vector2(520f, 160f), new Vector2(0f, -80f));
+        DialogPopIn.Add(card.SceneObject, title.Transform, caption.Transform, label.Transform.Parent!);
 
         var pile = Pile(panel, card.Transform, new Vector2(0f, 20f), coinIcon.Transform, counter, null, assets);
         var win = holder.AddComponent(new Win_Manager
@@ -73,10 +74,10 @@ public static class ResultDialogs
     {
         var (holder, panel, card, buttonAudio) = Frame(canvas, "Fail");
 
-        UiFactory.Text(card.Transform, "Title", "OOPS! YOU FELL", 84f, Ink)
-            .Rect.Anchor(UiAnchor.Top, new Vector2(820f, 130f), new Vector2(0f, 60f));
-        UiFactory.Image(card.Transform, "Thumb Down", FailRed, SpriteIcon.ThumbDown, 170f)
-            .Rect.Anchor(UiAnchor.Top, new Vector2(170f), new Vector2(0f, 200f));
+        var title = UiFactory.Text(card.Transform, "Title", "OOPS! YOU FELL", 84f, Ink);
+        title.Rect.Anchor(UiAnchor.Top, new Vector2(820f, 130f), new Vector2(0f, 60f));
+        var thumb = UiFactory.Image(card.Transform, "Thumb Down", FailRed, SpriteIcon.ThumbDown, 170f);
+        thumb.Rect.Anchor(UiAnchor.Top, new Vector2(170f), new Vector2(0f, 200f));
         var label = CoinFigure(card.Transform, new Vector2(0f, -60f), "2");
         var coinIcon = label.Transform.Parent!.Find("Coin")!;
 
@@ -88,6 +89,7 @@ public static class ResultDialogs
         skip.Rect.Anchor(UiAnchor.Center, new Vector2(560f, 140f), new Vector2(0f, 430f));
         UiFactory.Image(skip.Transform, "Video", Color.White, SpriteIcon.PlayVideo, 70f)
             .Rect.Anchor(UiAnchor.Left, new Vector2(70f), new Vector2(30f, 0f));
+        DialogPopIn.Add(card.SceneObject, title.Transform, thumb.Transform, label.Transform.Parent!);
 
         // The fail pile counts into the consolation figure beside its coin, not into the balance.
         var pile = Pile(panel, card.Transform, new Vector2(0f, -60f), coinIcon, null, label, assets);

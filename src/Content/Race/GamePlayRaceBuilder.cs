@@ -10,16 +10,6 @@ using Game.Racers;
 
 namespace Content.Race;
 
-/// <summary>What the race adds to "GamePlay", for the pilot, tests and benchmarks.</summary>
-public sealed record RaceScene(
-    Characters_Manager Characters,
-    SceneObject Player,
-    IReadOnlyList<SceneObject> AIRacers,
-    CameraFollow Camera,
-    Input_Manager Input,
-    JumpManager Jump,
-    RaceHud Hud);
-
 /// <summary>
 /// Adds the race to the "GamePlay" scene: the racers standing inactive behind the start gate with their ropes
 /// (the characters manager wakes them when the level starts), the following camera, the stick input, the

@@ -9,21 +9,10 @@ using Game.UI;
 
 namespace Content.Race;
 
-/// <summary>The race screen's widgets, for the pilot and tests.</summary>
-public sealed record RaceHud(
-    GamePlay_UI_Manager Manager,
-    SceneObject Canvas,
-    UiJoystick Joystick,
-    UiButton TapTarget,
-    UiButton JumpButton,
-    UiButton RetryButton,
-    UiButton SkinButton,
-    SceneObject CustomizationPanel);
-
 /// <summary>
 /// Builds the race screen: the stick beneath everything, the full-screen tap target, the level number, coin
-/// label, countdown, tap prompts, retry, jump and customization buttons; and the customization screen's
-/// placeholder, which only closes back to the race screen.
+/// label, countdown, tap prompts, retry, jump and customization buttons. The HUD component stands beside the
+/// canvas, not in it: the customization screen switches the canvas off, and the countdown must run on.
 /// </summary>
 public static class RaceHudBuilder
 {
@@ -63,7 +52,6 @@ public static class RaceHudBuilder
 
         var tapToPlay = Prompt(p, "Tap To Play", "TAP TO PLAY");
         var firstTap = Prompt(p, "Tap To Start", "TAP TO START");
-        UiFactory.Image(firstTap.Transform, "Hand", Color.White, SpriteIcon.Hand, 150f).Rect.Anchor(UiAnchor.Bottom, new Vector2(150f), new Vector2(0f, 170f));
 
         var retry = UiFactory.Button(p, "Retry", "", new Color(0.95f, 0.45f, 0.3f));
         retry.Rect.Anchor(UiAnchor.TopLeft, new Vector2(120f, 120f), new Vector2(30f, 60f));
@@ -77,20 +65,19 @@ public static class RaceHudBuilder
         var (skinButton, skin) = BuildSkinButton(engine, assets, p);
         PowerTimerHud.Build(p, canvas.SceneObject);
 
-        var customization = BuildCustomizationPlaceholder(engine, canvas.SceneObject);
-
-        var hud = panel.AddComponent(new GamePlay_UI_Manager
+        var hud = engine.CreateObject("GamePlay_UI_Manager").AddComponent(new GamePlay_UI_Manager
         {
             _Parent = panel, _CounterText = counter, Cash_UI = cash, _CurrencyText = coins, _LevelNumberText = level,
             _TapToPlay = tapToPlay, _TapToPlayClickObject = tap.SceneObject, _InfinityTap = firstTap,
             _GameSetting = assets.GameSetting, _AudioSource = countdownAudio, _skinBtn = skinButton.SceneObject,
-            CustomizationPanel = customization, GamePlayCanvas = canvas.SceneObject,
+            GamePlayCanvas = canvas.SceneObject,
         });
         tap.OnClick.AddListener(hud.Tap);
+        RaceHudAnimations.Build(engine, assets.GameSetting, p, tap, tapToPlay, firstTap);
         retry.OnClick.AddListener(hud.RetryButton);
         skinButton.OnClick.AddListener(hud.OpenCustomizationPanel);
         _ = skin;
-        return new RaceHud(hud, canvas.SceneObject, stick, tap, jumpButton, retry, skinButton, customization);
+        return new RaceHud(hud, canvas.SceneObject, stick, tap, jumpButton, retry, skinButton);
     }
 
     static SceneObject Prompt(Transform parent, string name, string caption)
@@ -128,25 +115,5 @@ public static class RaceHudBuilder
         });
         button.SceneObject.SetActive(false);
         return (button, animation);
-    }
-
-    // Stands in for the customization screen until it exists: a dimmed page that closes back to the race.
-    static SceneObject BuildCustomizationPlaceholder(GameEngine engine, SceneObject raceCanvas)
-    {
-        var canvas = UiFactory.Canvas(engine, "Customization Panel", sortOrder: 10);
-        var back = UiFactory.Image(canvas.Transform, "Backdrop", new Color(0.08f, 0.1f, 0.18f, 0.92f));
-        back.Rect.Stretch();
-        var title = UiFactory.Text(canvas.Transform, "Title", "CUSTOMIZATION", 80f, Color.White);
-        title.Rect.Anchor(UiAnchor.Top, new Vector2(900f, 120f), new Vector2(0f, 200f));
-        var close = UiFactory.Button(canvas.Transform, "Close", "BACK", new Color(0.3f, 0.75f, 0.4f));
-        close.Rect.Anchor(UiAnchor.Bottom, new Vector2(420f, 140f), new Vector2(0f, -240f));
-        var panel = canvas.SceneObject;
-        close.OnClick.AddListener(() =>
-        {
-            panel.SetActive(false);
-            raceCanvas.SetActive(true);
-        });
-        panel.SetActive(false);
-        return panel;
     }
 }

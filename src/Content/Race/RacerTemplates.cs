@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Customization;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;
@@ -14,7 +15,8 @@ namespace Content.Race;
 /// <summary>
 /// The player's racer and the AI racer: the ragdoll body from <see cref="RacerFactory"/> (feet named "... Foot
 /// Collider"), the tagged capsule with the racer card, an audio source with footsteps, a name label and a few
-/// hair styles of which one shows.
+/// hair styles of which one shows, and the look (body, skin, hat): stored for the player, drawn at random for
+/// an AI racer.
 /// </summary>
 public static class RacerTemplates
 {
@@ -66,6 +68,7 @@ public static class RacerTemplates
         root.AddComponent<Game.Outcome.PlayerInventory>();
         root.AddComponent(new Ragdoll_Jump_Handler { userControl = control, DelayInJump = PlayerJumpDelay, _GameSetting = settings, _AudioSource = audio });
         AddCommonParts(engine, root, settings, audio, isPlayer: true, hairSeed: 0);
+        RacerAppearance.Add(engine, root, SkinCatalogue.PlayerMaterials, random: false);
         return root;
     }
 
@@ -87,6 +90,7 @@ public static class RacerTemplates
         AddJump(engine, root, agent, index);
         AddRecovery(engine, root, agent, driver);
         AddCommonParts(engine, root, settings, audio, isPlayer: false, hairSeed: index + 1);
+        RacerAppearance.Add(engine, root, SkinCatalogue.AIMaterials(index), random: true);
         return root;
     }
 
@@ -99,7 +103,7 @@ public static class RacerTemplates
     {
         if (index % 2 == 0)
         {
-            root.AddComponent(new GamePlay.NavAgentJump { agent = agent, _DelayJumpValue = AIJumpDelay(index) });
+            root.AddComponent(new Game.Racers.GamePlay.NavAgentJump { agent = agent, _DelayJumpValue = AIJumpDelay(index) });
             return;
         }
         var probe = engine.CreateObject("Ground Probe", new Vector3(0f, 0.05f, 0f), root.Transform);

@@ -26,7 +26,8 @@ public static class GamePlayScene
         // The race screen's retry button carries both handlers: the scene controller asks for its interstitial
         // ("GRetryBtn") and the HUD reloads at once; the immediate load replaces the background one.
         race.Hud.RetryButton.OnClick.AddListener(manager.RetryBtn);
-        Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
+        var coins = Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
+        Customization.CustomizationScreenBuilder.ForRace(engine, assets, race, coins);
         // Fog far enough out that the next stretch of course reads from behind the player.
         engine.CreateObject("Render Settings").AddComponent(new RenderSettings
         {

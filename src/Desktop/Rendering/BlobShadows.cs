@@ -4,9 +4,6 @@ using Engine.Scenes;
 
 namespace Desktop.Rendering;
 
-/// <summary>A soft shadow disc to draw on the ground below a caster.</summary>
-public readonly record struct BlobShadow(Vector3 Center, Vector3 Normal, float Radius, float Alpha);
-
 /// <summary>
 /// Finds where blob shadows land: straight down from each caster onto the nearest box or plane below it
 /// that does not cast a shadow itself (the track, the ground). Nothing below, no shadow.

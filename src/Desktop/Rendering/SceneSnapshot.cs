@@ -41,7 +41,7 @@ public sealed class SceneSnapshot
                 case WorldLabel l when !string.IsNullOrEmpty(l.Text): Labels.Add(l); break;
                 case ParticleEmitter e when e.ParticleCount > 0: Emitters.Add(e); break;
                 case TrailRenderer t when t.Points.Count > 0: Trails.Add(t); break;
-                case Camera cam when cam.IsMain && Camera == null: Camera = cam; break;
+                case Camera cam when cam.IsMain && (Camera == null || cam.Depth > Camera.Depth): Camera = cam; break;
                 case RenderSettings s when Settings == null: Settings = s; break;
             }
             if (c is IChainDrawable chain && chain.ChainVisible && chain.ChainPointCount > 1) Chains.Add(chain);

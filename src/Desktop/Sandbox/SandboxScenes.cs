@@ -18,6 +18,11 @@ public static class SandboxScenes
         ["racers"] = ("racers lapping a course on their agents, one knocked over, two tied by a rope", RacersSandbox.Build),
         ["hazards"] = ("the crusher, a fire jet, a steam vent and grass, with racers running through", HazardsSandbox.Build),
         ["meshes"] = ("500 spinning low-poly meshes (the render benchmark)", g => MeshFieldSandbox.Build(g, 500)),
+        ["shop"] = ("the game at level 3 on the customization screen, skins tab (seeds the store: use --data-dir)", g => ShopSandbox.Build(g, ShopSandbox.Variant.Skins)),
+        ["shop-hats"] = ("the customization screen on its hats tab (seeds the store)", g => ShopSandbox.Build(g, ShopSandbox.Variant.Hats)),
+        ["shop-name"] = ("the customization screen with a name typed in (seeds the store)", g => ShopSandbox.Build(g, ShopSandbox.Variant.Name)),
+        ["shop-buy"] = ("buys a skin and a hat, then closes the screen (seeds the store)", g => ShopSandbox.Build(g, ShopSandbox.Variant.Buy)),
+        ["shop-video"] = ("asks for a video item: the reward card counts down (seeds the store)", g => ShopSandbox.Build(g, ShopSandbox.Variant.Video)),
     };
 
     public static IEnumerable<string> Names => all.Keys;

@@ -1,13 +1,5 @@
 namespace Engine.Audio;
 
-/// <summary>A voice the backend is playing for a source.</summary>
-public interface IAudioVoice
-{
-    bool IsPlaying { get; }
-    void Stop();
-    void SetVolume(float volume);
-}
-
 /// <summary>Plays clips. The desktop has a real one; tests and machines without sound use <see cref="SilentAudioBackend"/>.</summary>
 public interface IAudioBackend
 {

@@ -1,9 +1,5 @@
 namespace Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
-
 /// <summary>The engine's log. Keeps every line in memory so tests can read it; sinks mirror it elsewhere.</summary>
 public sealed class Log
 {

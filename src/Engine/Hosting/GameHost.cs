@@ -99,7 +99,7 @@ public sealed class GameHost : IDisposable
             float dt = fixedRun ? HostOptions.FixedFrame : Platform.FrameSeconds;
             if (!Step(dt, last ? Options.ScreenshotPath : null))
             {
-                errors?.WriteLine($"WobbleDash: could not save the screenshot '{Options.ScreenshotPath}'.");
+                errors?.WriteLine($"{Options.ProgramName}: could not save the screenshot '{Options.ScreenshotPath}'.");
                 exit = 1;
                 break;
             }
@@ -129,7 +129,7 @@ public sealed class GameHost : IDisposable
         try { Report.WriteTo(Options.ReportPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors?.WriteLine($"WobbleDash: could not write the report '{Options.ReportPath}': {e.Message}");
+            errors?.WriteLine($"{Options.ProgramName}: could not write the report '{Options.ReportPath}': {e.Message}");
             return 1;
         }
         return exit;

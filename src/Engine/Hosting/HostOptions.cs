@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>The player's racer drives itself through the same controls a person uses.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>The name the host's messages start with.</summary>
+    public string ProgramName { get; set; } = "game";
+
     /// <summary>The level index stored before the first scene (0 = tutorial).</summary>
     public int? LevelIndex { get; set; }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Engine.Puppets;
 
-/// <summary>What a bone looks like and collides as.</summary>
-public enum BonePrimitive { Box, Sphere, Capsule }
-
 /// <summary>
 /// Proportions of the racer skeleton: joint offsets in the parent bone's frame, bone lengths and part sizes.
 /// The root stands at the feet; +Y up, +Z forward, left is -X. Limbs hang along their local -Y, the spine
@@ -66,13 +63,13 @@ public static class BodyRig
         float legs = shape[(int)BodyShape.Legs], belly = shape[(int)BodyShape.Belly];
         switch (b)
         {
-            case Bone.Hips: return new Vector3(0.32f + 0.08f * belly, 0.2f, 0.2f + 0.08f * belly);
-            case Bone.Spine: return new Vector3(0.34f + 0.08f * chest, 0.38f, 0.22f + 0.06f * chest + 0.1f * belly);
+            case Bone.Hips: return new Vector3(0.32f + 0.16f * belly, 0.2f + 0.04f * belly, 0.2f + 0.18f * belly);
+            case Bone.Spine: return new Vector3(0.34f + 0.18f * chest, 0.38f, 0.22f + 0.1f * chest + 0.16f * belly);
             case Bone.Head: return new Vector3(0.34f, 0f, 0f);
-            case Bone.LeftUpperArm or Bone.RightUpperArm: return new Vector3(0.055f + 0.025f * arms, Length(b), 0f);
-            case Bone.LeftLowerArm or Bone.RightLowerArm: return new Vector3(0.05f + 0.02f * arms, Length(b), 0f);
-            case Bone.LeftUpperLeg or Bone.RightUpperLeg: return new Vector3(0.075f + 0.03f * legs, Length(b), 0f);
-            default: return new Vector3(0.065f + 0.025f * legs, Length(b), 0f);
+            case Bone.LeftUpperArm or Bone.RightUpperArm: return new Vector3(0.055f + 0.055f * arms, Length(b), 0f);
+            case Bone.LeftLowerArm or Bone.RightLowerArm: return new Vector3(0.05f + 0.045f * arms, Length(b), 0f);
+            case Bone.LeftUpperLeg or Bone.RightUpperLeg: return new Vector3(0.075f + 0.06f * legs, Length(b), 0f);
+            default: return new Vector3(0.065f + 0.05f * legs, Length(b), 0f);
         }
     }
 

@@ -15,12 +15,3 @@ public enum Bone
     RightUpperLeg,
     RightLowerLeg,
 }
-
-/// <summary>Blend-shape-like sliders that change the size of body parts (0 = slim, 1 = full).</summary>
-public enum BodyShape
-{
-    Arms,
-    Chest,
-    Legs,
-    Belly,
-}

@@ -3,19 +3,6 @@ using Engine.Scenes;
 
 namespace Engine.Puppets;
 
-/// <summary>What the motor knows about the body in one fixed step.</summary>
-public readonly record struct MotorInput(
-    float Time,
-    float DeltaTime,
-    bool GroundHit,
-    bool Balanced,
-    Vector3 Velocity,
-    Vector3 Up,
-    float GroundSpeed);
-
-/// <summary>The motor's answer for one fixed step.</summary>
-public readonly record struct MotorOutput(Vector3 Velocity, bool Grounded, bool Jumped);
-
 /// <summary>
 /// Movement and jump rules of the third-person controller, apart from any physics so they can be checked
 /// on their own. A jump is performed when it is requested, the racer is balanced, on the ground, not

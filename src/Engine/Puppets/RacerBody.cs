@@ -15,6 +15,19 @@ public sealed class RacerBody : Component
     readonly MeshRenderer[] renderers = new MeshRenderer[BodyRig.BoneCount];
     readonly float[] shape = new float[4];
     Material material = null!;
+    SkinnedMeshRenderer skin = null!;
+
+    /// <summary>Blend-shape names of the body's <see cref="SkinnedMeshRenderer"/>, in index order.</summary>
+    public static readonly string[] BlendShapeNames = ["Arms", "Belly", "Chest", "Legs"];
+
+    /// <summary>Index of a body part's blend shape on the body's <see cref="SkinnedMeshRenderer"/>.</summary>
+    public static int BlendShapeIndex(BodyShape s) => s switch
+    {
+        BodyShape.Arms => 0,
+        BodyShape.Belly => 1,
+        BodyShape.Chest => 2,
+        _ => 3,
+    };
 
     /// <summary>Parent of the bone objects (a child of the racer root).</summary>
     public Transform Container { get; private set; } = null!;
@@ -27,9 +40,19 @@ public sealed class RacerBody : Component
         get => material;
         set
         {
-            material = value;
-            foreach (var r in renderers) if (r != null) r.Material = value;
+            if (skin != null) skin.Material = value;
+            else ApplyMaterial(value);
         }
+    }
+
+    /// <summary>The body seen as one deformable mesh: its material and its four blend shapes (0..100), which
+    /// the bone meshes follow.</summary>
+    public SkinnedMeshRenderer Skin => skin;
+
+    void ApplyMaterial(Material value)
+    {
+        material = value;
+        foreach (var r in renderers) if (r != null) r.Material = value;
     }
 
     public SceneObject GetBone(Bone bone) => bones[(int)bone];
@@ -60,6 +83,10 @@ public sealed class RacerBody : Component
             renderers[i] = r;
         }
         AddFace(bones[(int)Bone.Head].Transform);
+        skin = SceneObject.AddComponent<SkinnedMeshRenderer>();
+        skin.DefineBlendShapes(BlendShapeNames);
+        skin.Material = bodyMaterial;
+        skin.Changed += FollowSkin;
         RefreshSizes();
         // Lay the bones out in the rest pose so they never start piled at the root.
         var rest = new BodyPose();
@@ -94,8 +121,23 @@ public sealed class RacerBody : Component
     /// <summary>Changes a body-shape slider; the meshes follow at once. Colliders keep the size they were built with.</summary>
     public void SetShapeWeight(BodyShape s, float weight)
     {
-        shape[(int)s] = Math.Clamp(weight, 0f, 1f);
-        RefreshSizes();
+        weight = Math.Clamp(weight, 0f, 1f);
+        if (skin != null) skin.SetBlendShapeWeight(BlendShapeIndex(s), weight * SkinnedMeshRenderer.MaxWeight);
+        else shape[(int)s] = weight;
+    }
+
+    void FollowSkin(SkinnedMeshRenderer mesh)
+    {
+        if (!ReferenceEquals(mesh.Material, material) && mesh.Material != null) ApplyMaterial(mesh.Material);
+        bool changed = false;
+        for (int i = 0; i < shape.Length; i++)
+        {
+            float w = mesh.GetBlendShapeWeight(BlendShapeIndex((BodyShape)i)) / SkinnedMeshRenderer.MaxWeight;
+            if (shape[i] == w) continue;
+            shape[i] = w;
+            changed = true;
+        }
+        if (changed) RefreshSizes();
     }
 
     /// <summary>Size of a bone part for the current shape weights (see <see cref="BodyRig.PartSize"/>).</summary>

@@ -1,31 +1,4 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
-
-/// <summary>RGBA colour, 0..1 per channel.</summary>
-public record struct Color(float R, float G, float B, float A = 1f)
-{
-    public static readonly Color White = new(1, 1, 1);
-    public static readonly Color Black = new(0, 0, 0);
-    public static readonly Color Clear = new(0, 0, 0, 0);
-    public static readonly Color Red = new(0.9f, 0.2f, 0.2f);
-    public static readonly Color Green = new(0.2f, 0.8f, 0.3f);
-    public static readonly Color Blue = new(0.2f, 0.4f, 0.9f);
-    public static readonly Color Yellow = new(1f, 0.85f, 0.1f);
-    public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
-
-    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
-    public static Color Lerp(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-
-    public Color WithAlpha(float a) => this with { A = a };
-
-    public Vector4 ToVector4() => new(R, G, B, A);
-}
-
-/// <summary>Surface patterns; <see cref="Slanted"/> draws diagonal bands (hazard markings) on every face.</summary>
-public enum MaterialPattern { Solid, Stripes, Checker, Slanted }
 
 /// <summary>Surface look of a mesh. Shared instances let one change recolour many meshes.</summary>
 public sealed class Material

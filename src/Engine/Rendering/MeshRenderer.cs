@@ -3,8 +3,6 @@ using Engine.Scenes;
 
 namespace Engine.Rendering;
 
-public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Cone, Plane }
-
 /// <summary>Draws a lit primitive in its object's pose and scale. Unit sizes: box 1x1x1, sphere diameter 1,
 /// capsule and cylinder 1 wide and 2 tall (centred), cone 1 wide and 1 tall (base at -0.5), plane 1x1 in XZ.</summary>
 public sealed class MeshRenderer : Component

@@ -3,18 +3,6 @@ using Engine.Scenes;
 
 namespace Engine.Rendering;
 
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-
-    /// <summary>0 when born, 1 when it dies.</summary>
-    public readonly float LifeFraction => Lifetime <= 0f ? 1f : Math.Clamp(Age / Lifetime, 0f, 1f);
-}
-
 /// <summary>
 /// Emits particles from its object: a steady rate while <see cref="Emitting"/>, plus a burst on each
 /// <see cref="Play"/>. Particles live in world space, so they stay behind when the object moves.

@@ -62,6 +62,3 @@ public sealed class TrailRenderer : Component
     /// <summary>How far along its life a point is, 0 (new) to 1 (about to vanish).</summary>
     public float AgeFraction(in TrailPoint p, float now) => Time <= 0f ? 1f : Math.Clamp((now - p.Time) / Time, 0f, 1f);
 }
-
-/// <summary>One recorded trail position and the scaled time it was recorded.</summary>
-public readonly record struct TrailPoint(Vector3 Position, float Time);

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine.Scenes;
 
-public enum Space { Self, World }
-
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are cached and
 /// recomputed lazily when the transform or one of its parents changed.

@@ -2,6 +2,3 @@ namespace Engine.UI;
 
 /// <summary>Anchor presets: a corner, the middle of an edge, or the centre of the parent rectangle.</summary>
 public enum UiAnchor { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
-
-/// <summary>An edge of the parent rectangle, for bars that stretch along it.</summary>
-public enum UiEdge { Top, Bottom, Left, Right }

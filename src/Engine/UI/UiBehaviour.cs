@@ -3,9 +3,6 @@ using Engine.Scenes;
 
 namespace Engine.UI;
 
-/// <summary>A pointer as the widgets see it: the finger, and where it is in canvas and window pixels.</summary>
-public readonly record struct UiPointer(int FingerId, Vector2 CanvasPosition, Vector2 ScreenPosition);
-
 /// <summary>
 /// Base of every widget. A widget sits next to a <see cref="UiRect"/> (one is added if missing) on an object
 /// below a <see cref="UiCanvas"/>.

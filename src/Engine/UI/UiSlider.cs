@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Engine.UI;
 
-public enum UiSliderDirection { LeftToRight, RightToLeft, TopToBottom, BottomToTop }
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by pressing and dragging along the
 /// slider's rectangle. Every change of <see cref="Value"/> (drag or code) runs <see cref="OnValueChanged"/>.

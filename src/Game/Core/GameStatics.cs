@@ -11,5 +11,6 @@ internal static class GameStatics
         Services.AdsManager.ResetForTests();
         Services.Custom_Analytics.ResetForTests();
         Effects.Player_PowerUp_Speed_Effect.ResetForTests();
+        Services.DailyNotification.ResetForTests();
     }
 }

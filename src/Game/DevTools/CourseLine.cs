@@ -42,24 +42,7 @@ public sealed class CourseLine
     public float Length => along[^1];
 
     /// <summary>Distance along the line of the line's point nearest to <paramref name="position"/>.</summary>
-    public float Project(Vector3 position)
-    {
-        float best = float.PositiveInfinity, result = 0f;
-        for (int i = 0; i + 1 < points.Length; i++)
-        {
-            var a = points[i];
-            var ab = points[i + 1] - a;
-            float len2 = ab.LengthSquared();
-            float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / len2, 0f, 1f);
-            float d = Vector3.DistanceSquared(position, a + ab * t);
-            if (d < best)
-            {
-                best = d;
-                result = along[i] + (along[i + 1] - along[i]) * t;
-            }
-        }
-        return result;
-    }
+    public float Project(Vector3 position) => Nearest(position, float.NegativeInfinity, float.PositiveInfinity, 0f);
 
     /// <summary>Share of the course covered at <paramref name="position"/>, 0 to 1.</summary>
     public float Progress(Vector3 position) => Length <= 0f ? 0f : Project(position) / Length;
@@ -67,12 +50,17 @@ public sealed class CourseLine
     /// <summary>Distance along the line of the point nearest to <paramref name="position"/> among the parts of
     /// the line within <paramref name="window"/> of <paramref name="around"/>: where the course passes near
     /// itself, the racer stays on its own part.</summary>
-    public float ProjectNear(Vector3 position, float around, float window)
+    public float ProjectNear(Vector3 position, float around, float window) =>
+        Nearest(position, around - window, around + window, around);
+
+    // The one projection: the nearest point on the segments that reach into [from, to] along the line, as a
+    // distance along it; 'none' when no segment does.
+    float Nearest(Vector3 position, float from, float to, float none)
     {
-        float best = float.PositiveInfinity, result = around;
+        float best = float.PositiveInfinity, result = none;
         for (int i = 0; i + 1 < points.Length; i++)
         {
-            if (along[i + 1] < around - window || along[i] > around + window) continue;
+            if (along[i + 1] < from || along[i] > to) continue;
             var a = points[i];
             var ab = points[i + 1] - a;
             float len2 = ab.LengthSquared();

@@ -60,15 +60,12 @@ public sealed class GameOver_Manager : Decision_Manager
     IEnumerator PileOfCoin()
     {
         Log.Info("PILE OF COIN COROUTINE");
-        try
+        if (currencyPileAnimation != null)
         {
-            currencyPileAnimation!.SetTotalScore(amount);
+            currencyPileAnimation.SetTotalScore(amount);
             currencyPileAnimation.RewardPileofCurrency(10);
         }
-        catch (Exception e)
-        {
-            Log.Error(e.Message);
-        }
+        else Log.Warning("The fail dialog has no coin pile to play.");
         yield return Wait.Seconds(2.5f);
         Engine.Scenes.LoadScene(GamePlayManager.GamePlaySceneName);
     }

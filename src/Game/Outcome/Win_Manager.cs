@@ -63,8 +63,8 @@ public sealed class Win_Manager : Decision_Manager
 
     IEnumerator PileOfCoin()
     {
-        try { currencyPileAnimation!.RewardPileofCurrency(10); }
-        catch (Exception e) { Log.Error(e.Message); }
+        if (currencyPileAnimation != null) currencyPileAnimation.RewardPileofCurrency(10);
+        else Log.Warning("The win dialog has no coin pile to play.");
 
         // The win is settled at the press, after the pile has taken the old balance to count up from: the
         // coins and the move to the next level reach the disk together, in one write, before this frame
@@ -82,8 +82,14 @@ public sealed class Win_Manager : Decision_Manager
         yield return Wait.Seconds(2.5f);
 
         // The ad hears the level that was won, as before the progress moved on.
-        try { Static_Events.AdsEvents.ShowInstertitial!(levelNumber, "NextLevel", levelIndex); }
-        catch (Exception e) { Log.Error(e.Message); }
+        var showAd = Static_Events.AdsEvents.ShowInstertitial;
+        if (showAd == null) Log.Warning("No ad service is listening; the next level loads without one.");
+        else
+        {
+            // An ad that fails is the ad service's fault; the player still gets the next level.
+            try { showAd(levelNumber, "NextLevel", levelIndex); }
+            catch (Exception e) { Log.Error(e.Message); }
+        }
         LoadGamePlay();
     }
 }

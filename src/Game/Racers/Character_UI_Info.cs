@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Core;
+using Game.Customization;
 
 namespace Game.Racers;
 
-/// <summary>The name floating above a racer ("YOU" on the player), turned towards the camera every frame.</summary>
+/// <summary>The name floating above a racer (on the player, the name stored on the customization screen, "You"
+/// without one), turned towards the camera every frame.</summary>
 public sealed class Character_UI_Info : Component
 {
     /// <summary>Shown when the name catalogue has run dry (a field larger than the catalogue).</summary>
@@ -22,8 +24,15 @@ public sealed class Character_UI_Info : Component
         // The player's label takes a name too, so the AI racers' names do not depend on where the player stands.
         var names = _GameSetting.CharactersData;
         string name = names.Names.Count > 0 ? names.GetName : SpareName;
-        _NameText.Text = IsPlayer ? "YOU" : name;
+        _NameText.Text = name;
+        if (IsPlayer) ShowPlayerName();
         cam = Static_Events.CameraEvents.GetCamera?.Invoke();
+    }
+
+    /// <summary>Shows the player's stored name (the customization screen calls it when it closes).</summary>
+    public void ShowPlayerName()
+    {
+        if (IsPlayer) _NameText.Text = PlayerName.ForLabel(Engine.Store);
     }
 
     protected override void Update()

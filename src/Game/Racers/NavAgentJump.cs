@@ -5,7 +5,8 @@ using Engine.Physics;
 using Engine.Routines;
 using Engine.Scenes;
 using Game.Core;
-using Game.Racers;
+
+namespace Game.Racers;
 
 /// <summary>
 /// The grounded AI jump: on every jump request the racer leaves its agent, is thrown upwards with a push

@@ -3,7 +3,8 @@ using Engine.Audio;
 using Engine.Routines;
 using Engine.Scenes;
 using Game.Core;
-using Game.Racers;
+
+namespace Game.Racers;
 
 /// <summary>The player's delayed jump: a request restarts the wait, then one jump and its sound.</summary>
 public class Ragdoll_Jump_Handler : Component

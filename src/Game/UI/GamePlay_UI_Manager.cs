@@ -124,7 +124,7 @@ public sealed class GamePlay_UI_Manager : Component
     public void UpdateCurrencyUI()
     {
         int balance = _GameSetting.GameData.GetCurrency();
-        Log.Error("Total Currency! " + balance);
+        Log.Info("Total Currency! " + balance);
         _CurrencyText.Text = balance.ToString();
     }
 

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Content.Hosting;
 using Content.Outcome;
+using Content.Scenes;
 using Content.Services;
 using Engine.Storage;
 using Engine.UI;
@@ -62,12 +63,17 @@ public class FirstLevelsTests : GameTest
     [Fact]
     public void TutorialWinThenALossWithRetryThenASkipThroughARewardedVideo()
     {
-        game.Start();
-        Assert.True(Until(() => game.Engine.Scenes.ActiveSceneName == "GamePlay", 1f));
+        // The loading screen first, then the tutorial with its hand until the tap.
+        game.Start(GameScenes.Boot);
+        Assert.NotNull(game.Engine.FindObjectOfType<LoadingScreen>());
+        Assert.True(Until(() => game.Engine.Scenes.ActiveSceneName == "GamePlay", 3.2f));
         Assert.Equal(0, Data.GetLevelIndex());
+        Assert.True(Until(() => game.Engine.FindObjectOfType<Tutorial_Manager>()?.HandObject.ActiveSelf == true, 0.1f));
+        var hand = game.Engine.FindObjectOfType<Tutorial_Manager>()!.HandObject;
 
         // The tutorial: the pilot runs it to the finish, picking up the coins on its line, and claims the win.
         TapAndCountDown();
+        Assert.False(hand.ActiveSelf);
         Assert.True(Until(() => State == GameState.Win, 60f), "the pilot reached the finish");
         int collected = game.Engine.FindObjectOfType<Win_Manager>()!.CurrenctCurrency;
         Assert.True(collected > 0, "coins were collected on the way");
@@ -79,7 +85,8 @@ public class FirstLevelsTests : GameTest
         Assert.Equal((2, 1), (Data.GetLevelNumber(), Data.GetLevelIndex()));
         Assert.Contains("interstitial NextLevel", ads.Requests);
 
-        // Level 2: off the side into a fail area, then retry the same level.
+        // Level 2: no hand; off the side into a fail area, then retry the same level.
+        Assert.False(game.Engine.FindObjectOfType<Tutorial_Manager>()!.HandObject.ActiveSelf);
         var driver = TapAndCountDown();
         Assert.True(Until(() => State == GameState.Fail, 20f, driver.OffTheSide), "the player fell into a fail area");
         Assert.Equal(collected + 2, Data.GetCurrency());

@@ -134,6 +134,35 @@ public class DecisionDialogTests : GameTest
         Assert.False(f.ReloadedWithin(1f));
     }
 
+    // Scenario: a dialog built without its coin pile, and no ad service listening on the bus.
+    // Expected: the press still settles the result and loads the next scene; what is missing is a warning in
+    // the log, not an error.
+    [Theory]
+    [InlineData("win")]
+    [InlineData("fail")]
+    public void ADialogWithoutItsPileOrAnAdServiceStillMovesOn(string result)
+    {
+        var f = new DialogFixture(balance: 40);
+        Static_Events.AdsEvents = default;
+        if (result == "win")
+        {
+            f.Win.currencyPileAnimation = null;
+            Static_Events.Win.OpenDialogue!(0.0f);
+        }
+        else
+        {
+            f.Fail.currencyPileAnimation = null;
+            Static_Events.GameOver.OpenDialogue!(0.0f);
+        }
+        f.Game.Step();
+        f.Press(result == "win" ? ResultDialogs.WinButton : ResultDialogs.CollectButton);
+
+        Assert.True(f.ReloadedWithin(4f));
+        Assert.Equal(result == "win" ? 2 : 1, f.Data.GetLevelNumber());
+        Assert.Contains(f.Game.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("coin pile"));
+        Assert.DoesNotContain(f.Game.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void CollectPlaysThePileOnTheConsolationAndReloadsTheSameLevelWithoutMoreCoins()
     {

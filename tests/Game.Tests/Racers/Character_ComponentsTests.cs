@@ -28,7 +28,7 @@ public class Character_ComponentsTests : GameTest
 
         engine.Step(GameEngines.Frame);
 
-        Assert.Equal(["A", "YOU", "C", Character_UI_Info.SpareName], labels.Select(l => l._NameText.Text));
+        Assert.Equal(["A", "You", "C", Character_UI_Info.SpareName], labels.Select(l => l._NameText.Text));
         Assert.Empty(settings.CharactersData.Names);
     }
 

@@ -1,3 +1,4 @@
+using Game.Racers;
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
@@ -48,7 +49,7 @@ public class NavAgentJumpTests : GameTest
         // Scenario: a racer runs, jumps; half-way up a second request arrives. Expected: one jump, handed back
         // at 1 s after takeoff (still above ground), the agent placed where the racer then is.
         Course(ground: true);
-        var jump = Racer<GamePlay.NavAgentJump>();
+        var jump = Racer<Game.Racers.GamePlay.NavAgentJump>();
         jump.agent = agent;
         agent.SetDestination(new Vector3(0, 0, 50));
         engine.Run(0.5f);
@@ -82,10 +83,10 @@ public class NavAgentJumpTests : GameTest
         // knocked over (its agent off) and stays kinematic. Expected: the jumper is not shoved out of the
         // neighbour: it rises about 1.3 (5 up against gravity) and barely moves sideways.
         Course(ground: true);
-        var neighbour = Racer<GamePlay.NavAgentJump>(0.3f);
+        var neighbour = Racer<Game.Racers.GamePlay.NavAgentJump>(0.3f);
         neighbour.agent = agent;
         var lying = agent;
-        var jumper = Racer<GamePlay.NavAgentJump>();
+        var jumper = Racer<Game.Racers.GamePlay.NavAgentJump>();
         jumper.agent = agent;
         lying.ObstacleAvoidance = agent.ObstacleAvoidance = AvoidanceQuality.None;
         engine.Run(0.2f);
@@ -109,7 +110,7 @@ public class NavAgentJumpTests : GameTest
     public void RacerWhoseAgentIsSwitchedOffIgnoresTheRequest()
     {
         Course(ground: true);
-        var jump = Racer<GamePlay.NavAgentJump>();
+        var jump = Racer<Game.Racers.GamePlay.NavAgentJump>();
         jump.agent = agent;
         engine.Step(GameEngines.Frame);
         agent.Enabled = false;
@@ -133,7 +134,7 @@ public class NavAgentJumpTests : GameTest
             [new NavPolygon(new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(5, 0, 10), new Vector3(-5, 0, 10)),
              new NavPolygon(new Vector3(-5, 0, 12), new Vector3(5, 0, 12), new Vector3(5, 0, 30), new Vector3(-5, 0, 30))],
             [new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 12.2f))]);
-        if (timed) Racer<GamePlay.NavAgentJump>().agent = agent;
+        if (timed) Racer<Game.Racers.GamePlay.NavAgentJump>().agent = agent;
         else Racer<NavAgentJump>().agent = agent;
         agent.SetDestination(new Vector3(0, 0, 25));
         for (int i = 0; i < 600 && !agent.IsCrossingOffMeshLink; i++) engine.Step(GameEngines.Frame);

@@ -46,7 +46,7 @@ public class Ragdoll_Jump_HandlerTests : GameTest
     [Fact]
     public void TheImmediateVariantJumpsAtOnceWithoutASound()
     {
-        control.SceneObject.AddComponent(new GamePlay.Ragdoll_Jump_Handler { userControl = control });
+        control.SceneObject.AddComponent(new Game.Racers.GamePlay.Ragdoll_Jump_Handler { userControl = control });
         engine.Step(GameEngines.Frame);
 
         engine.Input.SetKey(Key.Space, true);

@@ -133,7 +133,8 @@ public class GamePlay_UI_ManagerTests : GameTest
         else Static_Events.GameOver.OpenDialogue!(0f);
 
         Assert.Equal("57", hud._CurrencyText.Text);
-        Assert.True(engine.Log.Contains("Total Currency! 57", LogLevel.Error));
+        Assert.True(engine.Log.Contains("Total Currency! 57", LogLevel.Info));
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.False(hud._Parent.ActiveSelf);
     }
 

@@ -39,5 +39,3 @@ public sealed class LevelBuildContext(GameEngine engine, LevelDefinition level, 
         return o;
     }
 }
-
-public enum BoxKind { Solid, Trigger, NoCollider }

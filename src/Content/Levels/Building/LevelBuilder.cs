@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.Levels.Format;
 using Engine.Core;
 using Engine.Scenes;
@@ -49,7 +50,9 @@ public static class LevelBuilder
 
         BuildWayPoints(ctx);
 
-        root.AddComponent(new Level_NavSurface { Polygons = new(layout.Polygons), Links = new(layout.Links) });
+        var jumps = new List<(Vector3, Vector3)>(layout.Links.Count);
+        foreach (var link in layout.Links) jumps.Add((link.Start, link.End));
+        root.AddComponent(new LevelNavSurface { Polygons = new(layout.Polygons), Links = jumps });
         Level_Info info = tutorial ? new Tutorial_Level_Info() : new Level_Info();
         info._GameSetting = settings;
         root.AddComponent(info);

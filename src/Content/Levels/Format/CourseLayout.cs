@@ -2,27 +2,6 @@ using System.Numerics;
 
 namespace Content.Levels.Format;
 
-/// <summary>One laid-out piece: where it starts and ends and the cross-sections of its top.</summary>
-public sealed class PieceLayout(int index, PieceDefinition definition, CourseFrame entry)
-{
-    public int Index { get; } = index;
-    public PieceDefinition Definition { get; } = definition;
-    public CourseFrame Entry { get; } = entry;
-    public CourseFrame Exit { get; internal set; }
-    public List<CrossSection> Sections { get; } = new();
-
-    /// <summary>Course distance at the entry (measured from the start line along the centre).</summary>
-    public float Distance { get; internal set; }
-    public float ExitDistance { get; internal set; }
-    public bool Walkable => Sections.Count >= 2;
-}
-
-/// <summary>An oriented box in level space: a slab of track, a fail volume, a trigger.</summary>
-public readonly record struct Slab(int Piece, Vector3 Center, Quaternion Rotation, Vector3 Size);
-
-/// <summary>A jump across a gap, from the near edge to the far one.</summary>
-public readonly record struct JumpLink(Vector3 Start, Vector3 End);
-
 /// <summary>
 /// The geometry of a course, computed from its pieces: tops (slabs and walkable polygons), jump links over
 /// gaps, fail volumes under every edge and gap, and the waypoint sets.

@@ -31,10 +31,3 @@ public abstract class LevelObjectKind
     /// <summary>Builds the object; <paramref name="frame"/> is the placement in level space.</summary>
     public abstract void Build(LevelBuildContext ctx, PlacedObject placed, CourseFrame frame);
 }
-
-/// <summary>An object placement read from a level file.</summary>
-public sealed record PlacedObject(LevelObjectKind Kind, int Piece, System.Numerics.Vector3 Offset, float Yaw, string Path)
-{
-    /// <summary>What the kind read of its own fields.</summary>
-    public object? Fields { get; init; }
-}

@@ -7,7 +7,7 @@ using Engine.Scenes;
 using Game.Core;
 using Game.Racers;
 
-namespace GamePlay;
+namespace Game.Racers.GamePlay;
 
 /// <summary>
 /// The timed AI jump: on every jump request the racer leaves its agent, is thrown upwards and is handed

@@ -2,7 +2,7 @@ using Engine.Scenes;
 using Game.Core;
 using Game.Racers;
 
-namespace GamePlay;
+namespace Game.Racers.GamePlay;
 
 /// <summary>The immediate jump: a request sets the jump flag at once, without a sound.</summary>
 public sealed class Ragdoll_Jump_Handler : Component

@@ -41,7 +41,7 @@ public class GamePlayRaceBuilderTests : GameTest
     }
 
     [Fact]
-    public void TheHudJumpButtonRaisesTheJumpAndTheCustomizationPlaceholderClosesBack()
+    public void TheHudJumpButtonRaisesTheJumpAndTheCustomizationScreenClosesBack()
     {
         // The skins button shows from level 3 on.
         var store = new MemorySettingsStore();
@@ -59,7 +59,7 @@ public class GamePlayRaceBuilderTests : GameTest
         var panel = game.Engine.Find("Customization Panel")!;
         Assert.Equal((1, false), (jumps, canvas.ActiveSelf));
 
-        game.Host.Press(panel.Transform.Find("Close")!.SceneObject);
+        game.Host.Press(panel.Transform.FindDeep("Close")!.SceneObject);
         Assert.Equal((false, true), (panel.ActiveSelf, canvas.ActiveSelf));
     }
 }

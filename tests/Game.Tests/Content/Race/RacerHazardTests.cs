@@ -36,7 +36,7 @@ public class RacerHazardTests : GameTest
         // thrown by their neighbours), two seconds later.
         var game = RaceOnFirstLevel();
         var racers = new[] { AI(game, 0), AI(game, 1) };
-        Assert.NotNull(racers[0].GetComponent<GamePlay.NavAgentJump>());
+        Assert.NotNull(racers[0].GetComponent<Game.Racers.GamePlay.NavAgentJump>());
         // The grounded jump pushes along the player's motion: its reference is the player's body.
         Assert.Same(game.Engine.Find("Player")!.GetComponent<Rigidbody>(), racers[1].GetComponent<NavAgentJump>()!._PlayerRigidbody);
         var ground = racers.Select(r => r.Transform.Position.Y).ToArray();

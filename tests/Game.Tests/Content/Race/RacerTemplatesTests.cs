@@ -63,7 +63,7 @@ public class RacerTemplatesTests : GameTest
         Assert.Same(control.state.Control, racer.GetComponent<ThirdPersonController>()!.Control);
         Assert.NotNull(racer.Transform.FindDeep("Left Foot Collider"));
         Assert.NotNull(racer.Transform.FindDeep("Right Foot Collider"));
-        Assert.Equal("YOU", racer.GetComponentInChildren<Character_UI_Info>()!._NameText.Text);
+        Assert.Equal("You", racer.GetComponentInChildren<Character_UI_Info>()!._NameText.Text);
         var hairs = racer.GetComponent<Character_Hairs_Manager>()!._HairsPrefab;
         Assert.True(hairs.Length >= 3);
         Assert.Single(hairs, h => h.ActiveSelf);

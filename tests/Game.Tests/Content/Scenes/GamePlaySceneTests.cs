@@ -62,9 +62,9 @@ public class GamePlaySceneTests : GameTest
         Assert.IsType<Tutorial_Level_Info>(game.Assets.LevelData._CurrentLevel);
         Assert.Equal(GameSetting_Asset.GameState.PreGameStart, game.Assets.GameSetting._GameState);
         Assert.Equal(1, game.Engine.Navigation().SurfaceCount);
-        Assert.True(game.Engine.FindObjectOfType<Level_NavSurface>()!.Registered);
-        // Only the new scene listens for the race start: its gate, its HUD and its waypoints.
-        Assert.Equal(["GamePlay_UI_Manager", "Level_Start_CheckPoint", "WayPoints_Manager"],
+        Assert.True(game.Engine.FindObjectOfType<Game.Levels.LevelNavSurface>()!.Registered);
+        // Only the new scene listens for the race start: its gate, its HUD, its "GO!" banner and its waypoints.
+        Assert.Equal(["GamePlay_UI_Manager", "Level_Start_CheckPoint", "RaceStartBanner", "WayPoints_Manager"],
             Static_Events.GamePlayEvents.StartGame!.GetInvocationList().Select(d => d.Target!.GetType().Name).Order());
     }
 

@@ -1,17 +1,18 @@
 using System.Numerics;
-using Content.Levels.Format;
 using Engine.Navigation;
 using Engine.Scenes;
 
-namespace Content.Levels.Building;
+namespace Game.Levels;
 
 /// <summary>The level's walkable polygons and jump links, in the level's own space. On its first frame (after
 /// the level has been placed) it adds them to the navigation mesh in world space; destroying the level
 /// takes them out again.</summary>
-public sealed class Level_NavSurface : Component
+public sealed class LevelNavSurface : Component
 {
     public List<Vector3[]> Polygons = new();
-    public List<JumpLink> Links = new();
+
+    /// <summary>One-way jumps across gaps: where the jump leaves and where it lands, in the level's space.</summary>
+    public List<(Vector3 Start, Vector3 End)> Links = new();
 
     NavSurfaceHandle? handle;
 

@@ -1,0 +1,3 @@
+namespace Content.Levels.Building;
+
+public enum BoxKind { Solid, Trigger, NoCollider }

@@ -1,0 +1,3 @@
+namespace Desktop;
+
+public enum OptionValue { None, Required, Optional }

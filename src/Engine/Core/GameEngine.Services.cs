@@ -1,0 +1,71 @@
+using Engine.Scenes;
+
+namespace Engine.Core;
+
+// Services and systems, and finding objects.
+public sealed partial class GameEngine
+{
+    // ---- services and systems ----
+
+    public void AddSystem(IEngineSystem system, params FramePhase[] phases)
+    {
+        foreach (var p in phases) systems.Add((system, p));
+        services[system.GetType()] = system;
+        if (system is ISceneObjectObserver o) observers.Add(o);
+    }
+
+    /// <summary>Registers any shared object (a system or a plain service) to be found by its type.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        services[typeof(T)] = service;
+        if (service is ISceneObjectObserver o && !observers.Contains(o)) observers.Add(o);
+    }
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the engine.");
+
+    void RunSystems(FramePhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].phase == phase) systems[i].system.Run(phase);
+    }
+
+    // ---- finding ----
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var r in roots) r.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            if (r.Name == name && r.ActiveInHierarchy) return r;
+            var t = r.Transform.FindDeep(name);
+            if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+        }
+        return null;
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        var doomed = new List<SceneObject>();
+        foreach (var r in roots) if (!r.KeepAcrossLoads) doomed.Add(r);
+        foreach (var o in doomed) DestroyImmediate(o);
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        pendingStart.RemoveAll(static c => c.Destroyed);
+    }
+}

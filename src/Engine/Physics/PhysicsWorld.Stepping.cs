@@ -1,0 +1,162 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+// Before and after the library's step: kinematic and static poses in, dynamic poses out.
+public sealed partial class PhysicsWorld
+{
+    // ---- stepping ----
+
+    // Scale changes and child colliders moved relative to their body need a new shape; a new layer may
+    // rule out contacts the body already has.
+    void DetectShapeChanges()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Shape == null || c.Dirty) continue;
+            if (c.SceneObject.Layer != c.BoundLayer)
+            {
+                c.BoundLayer = c.SceneObject.Layer;
+                DropRejectedContacts(BodyOf(c));
+            }
+            var t = c.Transform;
+            if (t.LossyScale != c.BoundScale) { MarkDirty(c); continue; }
+            var owner = c.BoundBody;
+            if (owner != null && owner.SceneObject != c.SceneObject)
+            {
+                var bt = owner.Transform;
+                var inv = Quaternion.Conjugate(bt.Rotation);
+                var offset = Vector3.Transform(c.WorldCenter - bt.Position, inv);
+                var rot = inv * t.Rotation;
+                if (Vector3.DistanceSquared(offset, c.BoundOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(rot, c.BoundRotation)) < 1f - 1e-6f)
+                    MarkDirty(c);
+            }
+        }
+    }
+
+    void SyncBeforeStep(float dt)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var sb = c.StaticBody;
+            if (sb == null) continue;
+            var t = c.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
+            sb.Position = c.WorldCenter;
+            sb.Orientation = rot;
+            MarkMoved(c);
+            c.SyncedPosition = pos;
+            c.SyncedRotation = rot;
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.Body!;
+            var t = rb.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            bool moved = pos != rb.SeenPosition || rot != rb.SeenRotation;
+            rb.SeenPosition = pos;
+            rb.SeenRotation = rot;
+            if (rb.IsKinematic)
+            {
+                Vector3 bp = b.Position;
+                Quaternion br = b.Orientation;
+                var tp = rb.HasMovePosition ? rb.TargetPosition : moved ? pos : bp;
+                var tr = rb.HasMoveRotation ? rb.TargetRotation : moved ? rot : br;
+                if (moved || rb.HasMovePosition || rb.HasMoveRotation) MarkMoved(rb);
+                if (!rb.HasMovePosition && moved && Vector3.Distance(tp, bp) > KinematicTeleportDistance)
+                {
+                    b.Position = tp;
+                    b.Orientation = tr;
+                    b.Velocity = Vector3.Zero;
+                    b.AngularVelocity = Vector3.Zero;
+                }
+                else
+                {
+                    b.Velocity = (tp - bp) / dt;
+                    b.AngularVelocity = AngularVelocityBetween(br, tr, dt);
+                }
+            }
+            else
+            {
+                if (moved)
+                {
+                    b.Position = pos;
+                    b.Orientation = rot;
+                    MarkMoved(rb);
+                }
+                if (rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero)
+                {
+                    b.ApplyImpulse(rb.PendingForce * dt, true);
+                    ApplyAngularImpulse(b, rb.PendingTorque * dt);
+                    rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+                }
+            }
+        }
+    }
+
+    void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.Body!;
+            var t = rb.Transform;
+            if (!rb.IsKinematic)
+            {
+                Vector3 pos = b.Position;
+                Quaternion rot = b.Orientation;
+                if (pos == rb.SeenPosition && rot == rb.SeenRotation) continue;
+                t.SetPositionAndRotation(pos, rot);
+            }
+            else if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                if (rb.HasMovePosition) t.Position = rb.TargetPosition;
+                if (rb.HasMoveRotation) t.Rotation = rb.TargetRotation;
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+            }
+            else continue;
+            // Read back: a child's world pose goes through its parent and may differ in the last bit.
+            rb.SeenPosition = t.Position;
+            rb.SeenRotation = t.Rotation;
+        }
+    }
+
+    static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var dq = to * Quaternion.Conjugate(from);
+        if (dq.W < 0f) dq = Quaternion.Negate(dq);
+        var v = new Vector3(dq.X, dq.Y, dq.Z);
+        float s = v.Length();
+        if (s < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(s, dq.W);
+        return v * (angle / (s * dt));
+    }
+
+    // An angular impulse as a couple: +J at an arm r, -J at the centre, with r x J = L.
+    static void ApplyAngularImpulse(RigidBody b, Vector3 angular)
+    {
+        float len = angular.Length();
+        if (len < 1e-12f) return;
+        var axis = angular / len;
+        var helper = MathF.Abs(axis.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        var r = Vector3.Normalize(Vector3.Cross(axis, helper));
+        var j = Vector3.Cross(angular, r);
+        Vector3 center = b.Position;
+        b.ApplyImpulse(j, center + r, true);
+        b.ApplyImpulse(-j, center, true);
+    }
+
+    sealed class BroadFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) => owner.ShouldCollide(a, b);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Engine.Puppets;
+
+/// <summary>What a bone looks like and collides as.</summary>
+public enum BonePrimitive { Box, Sphere, Capsule }

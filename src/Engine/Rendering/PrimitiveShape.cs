@@ -1,0 +1,3 @@
+namespace Engine.Rendering;
+
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Cone, Plane }

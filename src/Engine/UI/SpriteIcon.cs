@@ -1,0 +1,8 @@
+namespace Engine.UI;
+
+/// <summary>Procedural sprites the renderer knows how to draw.</summary>
+public enum SpriteIcon
+{
+    None, RoundedRect, Circle, Coin, Lock, PlayVideo, Hand, Shirt, Shoe, Plus, Star, Arrow, Check, Close,
+    Hat, Gear, Pause, Retry, ThumbUp, ThumbDown, Joystick, JoystickKnob, Bolt, Ring,
+}

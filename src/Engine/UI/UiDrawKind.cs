@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum UiDrawKind { Rect, RoundedRect, Circle, Sprite, Text, Line }

@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum UiSliderDirection { LeftToRight, RightToLeft, TopToBottom, BottomToTop }
