@@ -48,6 +48,6 @@ public static class Program
         // last lines when the program ends.
         var journal = LocalServices.Install(engine, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
         AppDomain.CurrentDomain.ProcessExit += (_, _) => journal.Dispose();
-        return Content.Scenes.GameScenes.Boot;
+        return LevelMakerOptions.FirstScene(options) ?? Content.Scenes.GameScenes.Boot;
     }
 }
