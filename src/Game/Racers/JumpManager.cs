@@ -14,6 +14,8 @@ public sealed class JumpManager : Component
 
     protected override void Update()
     {
+        // Keys pressed over the pause menu are not meant for the racer.
+        if (Engine.Application.Paused) return;
         var input = Engine.Input;
         // A space typed into the name field is a letter, not a jump.
         if (UiTyping.IsTyping(Engine)) return;
