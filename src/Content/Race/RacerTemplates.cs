@@ -121,7 +121,7 @@ public static class RacerTemplates
             Drag = 2f, EmitRadius = 0.4f, StartSize = 0.35f, EndSize = 0.1f, PlayOnAwake = false,
             StartColor = new Color(0.95f, 0.93f, 0.88f), EndColor = new Color(0.85f, 0.82f, 0.75f, 0f),
         });
-        root.AddComponent(new Nav_Link_Leap { agent = agent });
+        root.AddComponent(new Nav_Racer_Clearance { agent = agent, puppet = root.GetComponent<Puppet>() });
         root.AddComponent(new Nav_Fall_Recovery { agent = agent, _Driver = driver, animator = root.GetComponent<Animator>(), _RespawnPuff = puff });
     }
 
