@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Hosting;
 using Engine.Physics;
+using Engine.Puppets;
 using Engine.Scenes;
 using Engine.Storage;
 using Game.DevTools;
@@ -10,7 +11,7 @@ using GameState = Game.Core.GameSetting_Asset.GameState;
 namespace Game.Tests.EndToEnd;
 
 /// <summary>What one pilot run of a level showed: when the player won, whether it ever fell, when each AI racer
-/// crossed into the finish area, and the longest time an AI racer stood still short of the finish.</summary>
+/// crossed into the finish area, and the longest time an AI racer stood still on its feet short of the finish.</summary>
 sealed record LevelRaceResult(int Seed, float? WinSeconds, bool Fell, float?[] AIFinishSeconds, float LongestStandStill, string StandStillAt)
 {
     public int AIFinishedWithin(float seconds) => AIFinishSeconds.Count(t => t <= seconds);
@@ -38,6 +39,7 @@ static class LevelRace
         var manager = game.Engine.FindObjectOfType<Characters_Manager>()!;
         var finish = game.Engine.Find("Finish Area")!.GetComponent<BoxCollider>()!;
         var ai = manager._AIPlayers.Where(o => o.ActiveSelf).ToArray();
+        var puppets = ai.Select(o => o.GetComponent<Puppet>()!).ToArray();
         var arrived = new float?[ai.Length];
         var anchor = ai.Select(r => r.Transform.Position).ToArray();
         var anchorTime = new float[ai.Length];
@@ -58,7 +60,8 @@ static class LevelRace
                 var p = ai[i].Transform.Position;
                 if (Inside(finish, p)) { arrived[i] = t; continue; }
                 allIn = false;
-                if (Flat(p - anchor[i]).Length() > StillRadius)
+                // Lying knocked over is not standing still: the clock runs while the racer is on its feet.
+                if (Flat(p - anchor[i]).Length() > StillRadius || puppets[i].Balance != BalanceState.Balanced)
                 {
                     anchor[i] = p;
                     anchorTime[i] = t;
