@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld
             {
                 if (triggerHits[h] is not IColliderShape cs) continue;
                 var o = cs.Collider;
+                if ((triggerBlindLayers & (1u << (o.SceneObject.Layer & 31))) != 0) continue;
                 if (o == trig || o.IsTrigger || !o.InWorld || o.Shape != triggerHits[h]) continue;
                 if (o.SceneObject == trig.SceneObject) continue;
                 if (o.BoundBody != null && o.BoundBody == trig.BoundBody) continue;

@@ -44,6 +44,11 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingTorque;
     internal TimeSpan DefaultDeactivationTime;
 
+    /// <summary>Bodies that share a group other than 0 never touch each other (the parts of one racer); set it
+    /// before the body's colliders meet anything. 0, the default, is no group. See
+    /// <see cref="PhysicsWorld.NewCollisionGroup"/>.</summary>
+    public int CollisionGroup { get; set; }
+
     /// <summary>Mass in kilograms (default 1); inertia follows the shapes.</summary>
     public float Mass
     {

@@ -135,6 +135,10 @@ public sealed class Puppet : Component
             });
             bones[i] = o.AddComponent(new PuppetBone { Puppet = this, Bone = b, Body = rb, Collider = col });
         }
+        // The racer's own parts never touch each other: one group for the bones and the capsule.
+        int group = PhysicsWorld.Install(Engine).NewCollisionGroup();
+        foreach (var bone in bones) bone.Body.CollisionGroup = group;
+        if (rootBody != null) rootBody.CollisionGroup = group;
     }
 
     protected override void Awake()
@@ -150,10 +154,8 @@ public sealed class Puppet : Component
         {
             var b = (Bone)i;
             var child = bones[i];
-            if (RootBody != null) world.IgnoreCollision(RootBody, child.Body);
             if (BodyRig.Parent(b) is not { } p) continue;
             var parent = bones[(int)p];
-            world.IgnoreCollision(parent.Body, child.Body);
             var t = child.Transform;
             var axis = Vector3.Transform(BodyRig.GrowthAxis(b), t.Rotation);
             var side = Vector3.Transform(Vector3.UnitX, t.Rotation);
@@ -167,7 +169,6 @@ public sealed class Puppet : Component
                 _ => world.CreateHingeJoint(parent.Body, child.Body, t.Position, side, -5f, 130f),
             });
         }
-        world.IgnoreCollision(bones[(int)Bone.LeftUpperLeg].Body, bones[(int)Bone.RightUpperLeg].Body);
         if (state == PuppetState.Alive && balance == BalanceState.Balanced) Follow();
     }
 
