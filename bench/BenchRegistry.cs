@@ -14,6 +14,7 @@ public static class BenchRegistry
         new("puppets", PuppetBench.Run),
         new("render", RenderBench.Run),
         new("hazards", HazardBench.Run),
+        new("powerups", PowerUpBench.Run),
         new("race", RaceBench.Run),
         new("ratio", RaceRatioBench.Run),
         new("coins", CoinBench.Run),

@@ -52,6 +52,59 @@ public sealed class GameWindow : IDisposable
         return Vector2.Max(size, new Vector2(MinWidth, MinHeight));
     }
 
+    /// <summary>Puts the window at a rectangle (windowed), if the monitor is known.</summary>
+    public void Place(Platform.WindowPlacement? stored)
+    {
+        if (IsWindowFullscreen()) return;
+        int monitor = GetCurrentMonitor();
+        int mw = GetMonitorWidth(monitor), mh = GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        var (position, size) = Platform.WindowPlacement.Choose(stored, GetMonitorPosition(monitor), new Vector2(mw, mh),
+            new Vector2(DefaultWidth, DefaultHeight), new Vector2(MinWidth, MinHeight));
+        SetWindowSize((int)size.X, (int)size.Y);
+        SetWindowPosition((int)position.X, (int)position.Y);
+        windowedPosition = position;
+        windowedSize = size;
+    }
+
+    Vector2 windowedPosition, windowedSize;
+
+    public bool IsFullscreen => IsWindowFullscreen();
+
+    /// <summary>The window's place while windowed: kept while it fills the screen, for the way back.</summary>
+    public (Vector2 position, Vector2 size) Windowed
+    {
+        get
+        {
+            if (!IsWindowFullscreen())
+            {
+                windowedPosition = GetWindowPosition();
+                windowedSize = Size;
+            }
+            return (windowedPosition, windowedSize);
+        }
+    }
+
+    /// <summary>Fills the monitor, or goes back to the windowed place it had.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == IsWindowFullscreen()) return;
+        if (on)
+        {
+            _ = Windowed;
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+            return;
+        }
+        ToggleFullscreen();
+        if (windowedSize.X > 0)
+        {
+            SetWindowSize((int)windowedSize.X, (int)windowedSize.Y);
+            SetWindowPosition((int)windowedPosition.X, (int)windowedPosition.Y);
+        }
+    }
+
     /// <summary>Refresh rate the monitor reports, 0 when it cannot tell.</summary>
     public static int RefreshRate() => GetMonitorRefreshRate(GetCurrentMonitor());
 

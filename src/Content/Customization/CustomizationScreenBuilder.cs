@@ -71,6 +71,12 @@ public static class CustomizationScreenBuilder
         var shopAudio = panel.AddComponent<AudioSource>();
 
         var (preview, previewLook) = BuildStage(engine, root);
+        var raceHair = player.GetComponent<Character_Hairs_Manager>();
+        if (raceHair != null)
+        {
+            var head = preview.GetComponent<RacerBody>()!.GetBone(Bone.Head).Transform;
+            preview.AddComponent(new HairMirror { Source = raceHair._HairsPrefab, Target = RacerTemplates.PlayerHairs(engine, head) });
+        }
 
         // Top bar: close, title, coins and the name.
         var top = UiFactory.Image(root, "Top Bar", Bar);
@@ -146,7 +152,7 @@ public static class CustomizationScreenBuilder
             (card, i) => SkinIcon(card, SkinCatalogue.PlayerMaterials[i]), skinChanger.materialIndexKey,
             i => skinChanger.ChangeMaterial(i), manager);
         ConfigurePage(engine, hats, HairPageName, HatCatalogue.Items, coins, preview, coinText, shopAudio, assets,
-            (card, i) => UiFactory.Image(card, "Icon", HatCatalogue.IconColors[i], i == 0 ? SpriteIcon.Close : SpriteIcon.Hat, 92f)
+            (card, i) => UiFactory.Image(card, "Icon", HatCatalogue.IconColors[i], HatCatalogue.Icons[i], 92f)
                 .Rect.Anchor(UiAnchor.Left, new Vector2(92f), new Vector2(24f, -18f)),
             hatChanger.HatIndexKey, i => hatChanger.ChangeHat(i), manager);
 
@@ -249,7 +255,7 @@ public static class CustomizationScreenBuilder
             lockButton.OnClick.AddListener(itemButton.LockButtonClick);
             card.SceneObject.AddComponent(new ShopCardLook
             {
-                Card = card, PriceText = price, LockOverlay = lockButton.SceneObject, WornMark = worn.SceneObject,
+                Item = itemButton, PriceText = price, LockOverlay = lockButton.SceneObject, WornMark = worn.SceneObject,
                 WornKey = wornKey, ItemIndex = i,
             });
             page.PurchaseButtons.Add(itemButton);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Content.Customization;
 
@@ -23,6 +24,13 @@ public static class HatCatalogue
         new("Horns", 45),
         new("Crown", 0, Video: true),
         new("Halo", 70),
+    ];
+
+    /// <summary>Each hat's icon on its shop card.</summary>
+    public static readonly SpriteIcon[] Icons =
+    [
+        SpriteIcon.Close, SpriteIcon.CapHat, SpriteIcon.Beanie, SpriteIcon.TopHat, SpriteIcon.PartyHat,
+        SpriteIcon.Helmet, SpriteIcon.Horns, SpriteIcon.Crown, SpriteIcon.Halo,
     ];
 
     /// <summary>Colour of each hat's icon on its shop card.</summary>

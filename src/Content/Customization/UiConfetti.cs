@@ -46,7 +46,7 @@ public sealed class UiConfetti : Component
     protected override void Update()
     {
         if (age > Seconds) return;
-        float dt = Time.UnscaledDeltaTime;
+        float dt = Time.DeltaTime;
         age += dt;
         float fade = Math.Clamp(1f - age / Seconds, 0f, 1f);
         for (int i = 0; i < Pieces.Length; i++)

@@ -21,9 +21,10 @@ public static class PowerUpTemplates
 
     public static readonly Vector3 TriggerSize = new(1.3f, 1.9f, 1.3f);
 
-    public static readonly Color GlowColor = new(0.3f, 0.95f, 1f);
-    static readonly Material Halo = new("Power-up halo", GlowColor.WithAlpha(0.3f)) { Emission = 1f };
-    static readonly Material FloorRing = new("Power-up ring", GlowColor.WithAlpha(0.55f)) { Emission = 1f };
+    public static readonly Color GlowColor = new(0.1f, 0.88f, 1f);
+    static readonly Material Halo = new("Power-up halo", GlowColor.WithAlpha(0.38f)) { Emission = 1f };
+    static readonly Material FloorRing = new("Power-up ring", GlowColor.WithAlpha(0.8f)) { Emission = 1f };
+    static readonly Material Beam = new("Power-up beam", GlowColor.WithAlpha(0.16f)) { Emission = 1f };
     static readonly Material ShoeRed = new("Shoe", new Color(0.95f, 0.22f, 0.18f)) { Emission = 0.35f };
     static readonly Material ShoeSole = new("Shoe sole", new Color(0.97f, 0.97f, 0.97f)) { Emission = 0.35f };
     static readonly Material Wing = new("Shoe wing", new Color(1f, 0.85f, 0.2f)) { Emission = 0.5f };
@@ -43,6 +44,8 @@ public static class PowerUpTemplates
         var glow = engine.CreateObject("Glow", root.Transform);
         Part(engine, glow, "Halo", new Vector3(0f, IconHeight, 0f), new Vector3(1.05f), PrimitiveShape.Sphere, Halo);
         Part(engine, glow, "Floor Ring", new Vector3(0f, 0.03f, 0f), new Vector3(1.25f, 0.02f, 1.25f), PrimitiveShape.Cylinder, FloorRing);
+        // A faint column of light, so the pickup catches the eye far down the course.
+        Part(engine, glow, "Beam", new Vector3(0f, 1.4f, 0f), new Vector3(0.7f, 1.4f, 0.7f), PrimitiveShape.Cylinder, Beam);
         var motes = engine.CreateObject("Motes", new Vector3(0f, 0.1f, 0f), glow.Transform);
         motes.AddComponent(new ParticleEmitter
         {

@@ -18,8 +18,8 @@ namespace Content.Race;
 /// </summary>
 public static class RacerPowerUps
 {
-    public static readonly Color TrailColor = new(0.55f, 0.97f, 1f, 0.95f);
-    static readonly Color TrailTail = new(0.2f, 0.7f, 1f, 0f);
+    public static readonly Color TrailColor = new(0.05f, 0.85f, 1f, 1f);
+    static readonly Color TrailTail = new(0.35f, 0.45f, 1f, 0f);
     static readonly Color StarColor = new(1f, 0.92f, 0.35f);
 
     public static Player_PowerUp_Speed_Effect AddPlayer(GameEngine engine, SceneObject root, GameSetting_Asset settings, AudioSource audio)
@@ -61,8 +61,8 @@ public static class RacerPowerUps
         foreach (var leg in (ReadOnlySpan<Bone>)[Bone.LeftLowerLeg, Bone.RightLowerLeg])
         {
             var shin = body.GetBone(leg).Transform;
-            trails.Add(Trail(engine, shin, "Speed Trail Ankle", new Vector3(0f, -0.32f, 0f), 0.26f, 0.45f, TrailColor));
-            trails.Add(Trail(engine, shin, "Speed Trail Knee", Vector3.Zero, 0.34f, 0.3f, TrailColor.WithAlpha(0.55f)));
+            trails.Add(Trail(engine, shin, "Speed Trail Ankle", new Vector3(0f, -0.32f, 0f), 0.3f, 0.45f, TrailColor));
+            trails.Add(Trail(engine, shin, "Speed Trail Knee", Vector3.Zero, 0.4f, 0.3f, TrailColor.WithAlpha(0.6f)));
         }
         return [.. trails];
     }

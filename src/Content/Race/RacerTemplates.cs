@@ -131,6 +131,9 @@ public static class RacerTemplates
     }
 
     // Three styles on the head (its joint is at the neck, the skull 0.34 tall), all hidden; the hair manager shows one.
+    /// <summary>The player's hair styles on another head (the customization screen's preview), all hidden.</summary>
+    internal static SceneObject[] PlayerHairs(GameEngine engine, Transform head) => Hairs(engine, head, hairColors[0]);
+
     static SceneObject[] Hairs(GameEngine engine, Transform head, Color color)
     {
         var material = new Material("Hair", color);

@@ -26,6 +26,7 @@ public static class GamePlayScene
         // The race screen's retry button carries both handlers: the scene controller asks for its interstitial
         // ("GRetryBtn") and the HUD reloads at once; the immediate load replaces the background one.
         race.Hud.RetryButton.OnClick.AddListener(manager.RetryBtn);
+        PauseMenuBuilder.Build(engine, race.Hud);
         var coins = Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
         Customization.CustomizationScreenBuilder.ForRace(engine, assets, race, coins);
         // Fog far enough out that the next stretch of course reads from behind the player.

@@ -4,7 +4,8 @@ using Engine.UI;
 namespace Content.Services;
 
 /// <summary>
-/// A full-screen card of the local ad provider. It runs on real time (a paused game does not hold it), counts
+/// A full-screen card of the local ad provider. It runs on real time (a time scale of 0 does not hold it, the
+/// player's pause does), counts
 /// down when it has a countdown label, and when the time is up calls <see cref="Completed"/> once and removes
 /// itself. <see cref="Close"/> removes it early without calling it.
 /// </summary>
@@ -32,7 +33,7 @@ public sealed class AdCard : Component
 
     protected override void Update()
     {
-        if (finished) return;
+        if (finished || Engine.Application.Paused) return;
         left -= Time.UnscaledDeltaTime;
         if (left > 0f)
         {

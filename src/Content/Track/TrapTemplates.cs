@@ -26,7 +26,8 @@ public static class TrapTemplates
     static readonly Material BombBlack = new("Bomb", new Color(0.07f, 0.07f, 0.09f));
     static readonly Material FuseCord = new("Fuse", new Color(0.55f, 0.42f, 0.25f));
     static readonly Material FuseGlow = new("Fuse glow", new Color(1f, 0.62f, 0.15f)) { Emission = 1.2f };
-    static readonly Material Fire = new("Blast", new Color(1f, 0.55f, 0.12f, 0.75f)) { Emission = 1.2f };
+    static readonly Material Fire = new("Blast", new Color(1f, 0.62f, 0.15f, 0.6f)) { Emission = 1.2f };
+    static readonly Material ShockRing = new("Blast ring", new Color(1f, 0.55f, 0.2f, 0.55f)) { Emission = 1f };
     static readonly Color Spark = new(1f, 0.8f, 0.3f);
 
     public static readonly Template BearTrapTemplate = new("Bear Trap", e => BearTrap(e));
@@ -39,8 +40,11 @@ public static class TrapTemplates
         var root = engine.CreateObject("Bear Trap");
         root.AddComponent(new BoxCollider { Size = TrapTriggerSize, Center = new Vector3(0f, TrapTriggerSize.Y / 2f, 0f), IsTrigger = true });
         var audio = root.AddComponent<AudioSource>();
-        Part(engine, root, "Base", new Vector3(0f, 0.015f, 0f), new Vector3(0.56f, 0.015f, 0.56f), PrimitiveShape.Cylinder, Iron);
+        Part(engine, root, "Base", new Vector3(0f, 0.015f, 0f), new Vector3(0.4f, 0.015f, 0.4f), PrimitiveShape.Cylinder, Iron);
         Part(engine, root, "Plate", new Vector3(0f, 0.035f, 0f), new Vector3(0.2f, 0.012f, 0.2f), PrimitiveShape.Cylinder, Plate);
+        // The springs on either end that snap the jaws up.
+        foreach (float z in (ReadOnlySpan<float>)[-0.29f, 0.29f])
+            Part(engine, root, "Spring", new Vector3(0f, 0.04f, z), new Vector3(0.12f, 0.08f, 0.1f), PrimitiveShape.Box, Iron);
         var left = Jaw(engine, root, "Left Jaw", -1f);
         var right = Jaw(engine, root, "Right Jaw", 1f);
         var jaws = root.AddComponent(new TrapJaws { Left = left, Right = right });
@@ -63,15 +67,15 @@ public static class TrapTemplates
     {
         const float Reach = 0.27f, Length = 0.5f;
         var hinge = engine.CreateObject(name, new Vector3(0f, 0.04f, 0f), root.Transform);
-        Part(engine, hinge, "Bow", new Vector3(side * Reach, 0f, 0f), new Vector3(0.045f, 0.045f, Length), PrimitiveShape.Box, Iron);
+        Part(engine, hinge, "Bow", new Vector3(side * Reach, 0f, 0f), new Vector3(0.06f, 0.06f, Length), PrimitiveShape.Box, Iron);
         foreach (float z in (ReadOnlySpan<float>)[-Length / 2f, Length / 2f])
-            Part(engine, hinge, "Arm", new Vector3(side * Reach / 2f, 0f, z), new Vector3(Reach, 0.035f, 0.035f), PrimitiveShape.Box, Iron);
+            Part(engine, hinge, "Arm", new Vector3(side * Reach / 2f, 0f, z), new Vector3(Reach, 0.045f, 0.045f), PrimitiveShape.Box, Iron);
         // The two rows are half a tooth apart, so they close between each other.
         const int Teeth = 5;
         for (int i = 0; i < Teeth; i++)
         {
             float z = -Length / 2f + Length * (i + (side > 0 ? 0.3f : 0.7f)) / Teeth;
-            Part(engine, hinge, "Tooth", new Vector3(side * Reach, 0.065f, z), new Vector3(0.05f, 0.09f, 0.05f), PrimitiveShape.Cone, Steel);
+            Part(engine, hinge, "Tooth", new Vector3(side * Reach, 0.08f, z), new Vector3(0.065f, 0.11f, 0.065f), PrimitiveShape.Cone, Steel);
         }
         return hinge.Transform;
     }
@@ -102,22 +106,29 @@ public static class TrapTemplates
         var sounds = engine.GetService<GameSounds>();
         root.AddComponent(new BombBlast
         {
+            // Above the component's default: racers near the edge of the blast are still knocked over, and
+            // those near it fly.
+            explosionForce = 400f,
             bombObject = body, bombInitializeParticle = arming, explosionEffect = Explosion,
             pulsatingSound = sounds?.Fuse, explosionSound = sounds?.Explosion,
         });
         return root;
     }
 
-    /// <summary>A fireball as wide as the blast, flying sparks and smoke; it removes itself.</summary>
+    /// <summary>A fireball, a shock ring on the floor as wide as the blast, flying sparks and a little smoke; it
+    /// removes itself.</summary>
     public static SceneObject BuildExplosion(GameEngine engine, float radius)
     {
         var root = engine.CreateObject("Explosion");
-        var shell = engine.CreateObject("Fireball", new Vector3(0f, 0.5f, 0f), root.Transform);
-        var r = shell.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Material = Fire });
-        root.AddComponent(new BlastFlash { Shell = r, MaxSize = radius * 2f });
-        Burst(root, engine, "Flames", 70, 0.7f, 6f, -1f, 3f, 1.3f, 0.4f, new Color(1f, 0.6f, 0.15f), new Color(0.7f, 0.1f, 0.05f, 0f));
-        Burst(root, engine, "Smoke", 30, 1.7f, 2.5f, -1.5f, 1.5f, 0.8f, 2.2f, new Color(0.3f, 0.28f, 0.27f, 0.8f), new Color(0.4f, 0.4f, 0.4f, 0f));
-        Burst(root, engine, "Sparks", 50, 0.9f, 9f, 9.8f, 0f, 0.14f, 0.02f, Spark, Spark.WithAlpha(0f));
+        var shell = engine.CreateObject("Fireball", new Vector3(0f, 0.6f, 0f), root.Transform);
+        var ball = shell.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Material = Fire });
+        var ring = engine.CreateObject("Shock Ring", new Vector3(0f, 0.05f, 0f), root.Transform);
+        var disc = ring.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Size = new Vector3(1f, 0.02f, 1f), Material = ShockRing });
+        root.AddComponent(new BlastFlash { Shell = ball, Ring = disc, ShellSize = radius * 1.1f, RingSize = radius * 2f });
+        Burst(root, engine, "Core", 20, 0.3f, 2f, 0f, 3f, 2.4f, 1.2f, new Color(1f, 1f, 0.8f), new Color(1f, 0.7f, 0.2f, 0f));
+        Burst(root, engine, "Flames", 60, 0.65f, 5f, -2f, 3f, 1.6f, 0.6f, new Color(1f, 0.72f, 0.18f), new Color(0.9f, 0.2f, 0.05f, 0f));
+        Burst(root, engine, "Sparks", 50, 0.9f, 9f, 9.8f, 0f, 0.16f, 0.03f, Spark, Spark.WithAlpha(0f));
+        Burst(root, engine, "Smoke", 16, 1.4f, 2f, -1.5f, 1.5f, 0.6f, 1.8f, new Color(0.36f, 0.34f, 0.33f, 0.5f), new Color(0.5f, 0.5f, 0.5f, 0f));
         return root;
     }
 

@@ -15,6 +15,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     readonly List<ClipSounds> loaded = new();
     readonly List<Voice> looping = new();
+    bool paused;
+
+    public void SetPaused(bool paused)
+    {
+        if (this.paused == paused) return;
+        this.paused = paused;
+        foreach (var cs in loaded) cs.SetPaused(paused);
+    }
+
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
@@ -26,12 +36,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         slot.Owner = voice;
         SetSoundVolume(slot.Sound, Math.Clamp(volume, 0f, 1f));
         PlaySound(slot.Sound);
+        slot.Held = paused;
+        if (paused) PauseSound(slot.Sound);
         if (loop) looping.Add(voice);
         return voice;
     }
 
     public void Update(float unscaledDelta)
     {
+        if (paused) return;
         // Raylib sounds do not loop on their own: restart finished looping voices.
         for (int i = looping.Count - 1; i >= 0; i--)
         {
@@ -61,6 +74,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         public Sound Sound;
         public Voice? Owner;
+        public bool Held;
     }
 
     sealed class ClipSounds
@@ -89,13 +103,23 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return result;
         }
 
+        /// <summary>Pauses the voices that play, or resumes the paused ones.</summary>
+        public void SetPaused(bool paused)
+        {
+            foreach (var s in slots)
+            {
+                if (paused && IsSoundPlaying(s.Sound)) { PauseSound(s.Sound); s.Held = true; }
+                else if (!paused && s.Held) { ResumeSound(s.Sound); s.Held = false; }
+            }
+        }
+
         /// <summary>A free voice, else the one that started longest ago.</summary>
         public Slot NextSlot()
         {
             for (int i = 0; i < slots.Length; i++)
             {
                 var s = slots[(next + i) % slots.Length];
-                if (!IsSoundPlaying(s.Sound))
+                if (!IsSoundPlaying(s.Sound) && !s.Held)
                 {
                     next = (next + i + 1) % slots.Length;
                     return s;

@@ -29,7 +29,8 @@ public sealed class RaylibInputSource : IInputSource
         input.SetMouseButton(2, middle.Down, middle.Pressed, middle.Released);
         input.MouseWheel = GetMouseWheelMove();
 
-        foreach (var (from, to) in KeyMap) input.SetKey(to, IsKeyDown(from));
+        bool pad = IsGamepadAvailable(0);
+        foreach (var (from, to) in KeyMap) input.SetKey(to, IsKeyDown(from) || (pad && PadHolds(to)));
         // The key queue keeps presses that polling misses: one already up again was a tap within the frame.
         int queued;
         while ((queued = GetKeyPressed()) != 0)
@@ -45,14 +46,18 @@ public sealed class RaylibInputSource : IInputSource
             typed.Clear();
         }
 
-        bool pad = IsGamepadAvailable(0);
         // The gamepad's A; Space is read as a key (so a tap shorter than a frame still jumps).
         input.SetButton("Jump", pad && IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        // A also presses the focused button of a menu or dialog; Start pauses.
+        input.SetButton(Engine.UI.UiSystem.SubmitButton, pad && IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+        input.SetButton(Game.UI.PauseMenu.PauseButton, pad && IsGamepadButtonDown(0, GamepadButton.MiddleRight));
 
         float h = Axis(KeyboardKey.D, KeyboardKey.A) + Axis(KeyboardKey.Right, KeyboardKey.Left);
         float v = Axis(KeyboardKey.W, KeyboardKey.S) + Axis(KeyboardKey.Up, KeyboardKey.Down);
         if (pad)
         {
+            h += (PadHolds(Key.Right) ? 1f : 0f) - (PadHolds(Key.Left) ? 1f : 0f);
+            v += (PadHolds(Key.Up) ? 1f : 0f) - (PadHolds(Key.Down) ? 1f : 0f);
             h += DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftX));
             // The stick reports +1 when pushed down; the game's +1 is up/forward.
             v -= DeadZone(GetGamepadAxisMovement(0, GamepadAxis.LeftY));
@@ -60,6 +65,16 @@ public sealed class RaylibInputSource : IInputSource
         input.SetAxis("Horizontal", h);
         input.SetAxis("Vertical", v);
     }
+
+    // The D-pad works as the arrow keys: it moves the focus in menus and steers in the race.
+    static bool PadHolds(Key key) => key switch
+    {
+        Key.Up => IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
+        Key.Down => IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+        Key.Left => IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
+        Key.Right => IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+        _ => false,
+    };
 
     ButtonFrame Button(int index, MouseButton button)
     {
@@ -91,6 +106,7 @@ public sealed class RaylibInputSource : IInputSource
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.Delete, Key.Delete),
             (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
         };
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Digit0 + i));

@@ -19,6 +19,8 @@ public sealed class RaylibPlatform : IGamePlatform
     readonly CloseSignals signals = new();
     RaylibAudioBackend? audio;
     Log? log;
+    GameEngine? engine;
+    WindowPlacement? saved;
     int frameCap = -1;
 
     RaylibPlatform(GameWindow window, Renderer renderer, bool mute)
@@ -61,6 +63,10 @@ public sealed class RaylibPlatform : IGamePlatform
         int refresh = GameWindow.RefreshRate();
         engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
         log = engine.Log;
+        this.engine = engine;
+        window.Place(WindowPlacement.Load(engine.Store));
+        engine.Application.Fullscreen = window.IsFullscreen || WindowPlacement.StoredFullscreen(engine.Store);
+        WindowIcon.Apply();
         var buttons = new ButtonEventBuffer();
         MouseButtonHook.Install(buttons, engine.Log);
         engine.InputSource = new RaylibInputSource(buttons);
@@ -91,6 +97,24 @@ public sealed class RaylibPlatform : IGamePlatform
             frameCap = cap;
         }
         window.ClampSize();
+        if (engine != null) FollowWindow(engine);
+    }
+
+    // Focus for the pause menu, F11 and Alt+Enter, the game's full-screen wish, and the place kept for next time.
+    void FollowWindow(GameEngine engine)
+    {
+        var app = engine.Application;
+        app.HasFocus = IsWindowFocused();
+        // Last frame's keys: the model keeps them until the next frame is read, taps included.
+        var input = engine.Input;
+        bool alt = input.GetKey(Engine.Input.Key.LeftAlt) || input.GetKey(Engine.Input.Key.RightAlt);
+        if (input.GetKeyDown(Engine.Input.Key.F11) || (alt && input.GetKeyDown(Engine.Input.Key.Enter))) app.Fullscreen = !app.Fullscreen;
+        if (app.Fullscreen != window.IsFullscreen) window.SetFullscreen(app.Fullscreen);
+        var (position, size) = window.Windowed;
+        var now = new WindowPlacement(position, size, app.Fullscreen);
+        if (saved == now) return;
+        saved = now;
+        now.Save(engine.Store);
     }
 
     public bool Draw(GameEngine engine, UiFrame frame, string? screenshotPath) => renderer.DrawFrame(engine, frame, screenshotPath);

@@ -18,6 +18,7 @@ public sealed class LitShader : IDisposable
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec3 patternPos;
+        out vec3 localNormal;
         void main()
         {
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -25,6 +26,7 @@ public sealed class LitShader : IDisposable
             // Patterns follow the object in its own axes but keep world-sized cells; a nudge inward keeps
             // faces that sit exactly on a cell border from flickering.
             patternPos = vertexPosition * meshScale - vertexNormal * 0.01;
+            localNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,6 +36,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec3 patternPos;
+        in vec3 localNormal;
         uniform vec4 colDiffuse;
         uniform vec4 patternColor;
         uniform int pattern;
@@ -60,7 +63,10 @@ public sealed class LitShader : IDisposable
                 // Hazard bands: slanted on every face of the object.
                 if (mod(floor(p.x + p.y + p.z), 2.0) > 0.5) base = patternColor.rgb;
             } else if (pattern == 4) {
-                if (length(fract(p) - 0.5) < 0.32) base = patternColor.rgb;
+                // Round dots on the face's own plane, so a flat side shows them as well as a curved one.
+                vec3 a = abs(localNormal);
+                vec2 q = (a.x > a.y && a.x > a.z) ? p.yz : ((a.y > a.z) ? p.xz : p.xy);
+                if (length(fract(q) - 0.5) < 0.3) base = patternColor.rgb;
             } else if (pattern == 5) {
                 if (mod(floor(p.y), 2.0) > 0.5) base = patternColor.rgb;
             } else if (pattern == 6) {

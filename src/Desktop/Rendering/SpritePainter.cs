@@ -9,7 +9,7 @@ namespace Desktop.Rendering;
 /// Draws the procedural icons from library primitives. Shapes are laid out in a square of -1..1 around the
 /// rectangle's centre (y down), then scaled and turned by the rectangle's rotation.
 /// </summary>
-public sealed class SpritePainter
+public sealed partial class SpritePainter
 {
     Vector2 centre;
     float unit;
@@ -157,7 +157,7 @@ public sealed class SpritePainter
                 Ring(0, 0, 0.7f, 0.95f, 0, 360, color);
                 break;
             default:
-                FullRect(rect, color, 0f);
+                if (!DrawHat(icon, color, dark, light)) FullRect(rect, color, 0f);
                 break;
         }
     }

@@ -16,6 +16,8 @@ public static class SandboxScenes
         ["handedness"] = ("one red box to the camera's right (the renderer's axis check)", HandednessSandbox.Build),
         ["icons"] = ("every sprite large, and each fill method", IconsSandbox.Build),
         ["racers"] = ("racers lapping a course on their agents, one knocked over, two tied by a rope", RacersSandbox.Build),
+        ["powerups"] = ("a boosted player with speed trails and the HUD countdown, and a racer growing", g => PowerUpsSandbox.Boost(g)),
+        ["traps"] = ("a bear trap shutting on a racer's foot, and a bomb the player touches throwing racers", g => PowerUpsSandbox.Traps(g)),
         ["hazards"] = ("the crusher, a fire jet, a steam vent and grass, with racers running through", HazardsSandbox.Build),
         ["meshes"] = ("500 spinning low-poly meshes (the render benchmark)", g => MeshFieldSandbox.Build(g, 500)),
         ["shop"] = ("the game at level 3 on the customization screen, skins tab (seeds the store: use --data-dir)", g => ShopSandbox.Build(g, ShopSandbox.Variant.Skins)),

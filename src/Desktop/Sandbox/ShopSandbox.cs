@@ -49,13 +49,14 @@ public static class ShopSandbox
         protected override void Update()
         {
             if (Engine.Scenes.ActiveSceneName != GameScenes.GamePlay) return;
-            wait -= Time.UnscaledDeltaTime;
+            wait -= Time.DeltaTime;
             if (wait > 0f) return;
             var hud = Engine.FindObjectOfType<GamePlay_UI_Manager>();
             var screen = Engine.FindObjectOfType<CustomizationManager>(includeInactive: true);
             if (hud == null || screen == null) return;
             var panel = screen.SceneObject;
             wait = 0.4f;
+            Log.Info($"Shop sandbox: step {step} at frame {Time.FrameCount}.");
             switch (step++)
             {
                 case 0:

@@ -8,6 +8,13 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public IReadOnlyList<(AudioClip clip, float volume)> Played => played;
 
+    public bool Paused { get; private set; }
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetPaused(bool paused) => Paused = paused;
+
+    public void SetMasterVolume(float volume) => MasterVolume = Math.Clamp(volume, 0f, 1f);
+
     public int CountPlayed(string clipName)
     {
         int n = 0;
@@ -37,6 +44,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float unscaledDelta)
     {
+        // Paused voices keep what is left of them.
+        if (Paused) unscaledDelta = 0f;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
             var v = voices[i];

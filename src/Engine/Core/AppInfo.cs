@@ -16,6 +16,16 @@ public sealed class AppInfo
 
     public DateTime Now => Clock();
 
+    /// <summary>True while the player has the game paused (its menu open): what runs on real time holds too.</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus; the platform keeps it up to date.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>Whether the game should fill the screen; the platform follows changes the game makes and
+    /// reports the ones the player makes (F11).</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Set by the game to ask the host to close.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -20,7 +20,7 @@ public sealed class InputState
     readonly bool[] mousePrev = new bool[3];
     // Presses and releases that came and went within the frame: both edges show this frame.
     readonly bool[] mouseBothEdges = new bool[3];
-    readonly HashSet<Key> nextTapped = new();
+    readonly List<Key> nextTapped = new();
     readonly System.Text.StringBuilder typed = new();
     readonly System.Text.StringBuilder nextTyped = new();
 
@@ -72,7 +72,8 @@ public sealed class InputState
         mouseHeld[button] = down;
     }
 
-    /// <summary>Presses and releases a key within this frame (a tap shorter than a frame).</summary>
+    /// <summary>Presses and releases a key within the next frame (a tap shorter than a frame); a second tap of the
+    /// same key waits for the frame after, so each one is seen.</summary>
     public void TapKey(Key key) => nextTapped.Add(key);
 
     public void TypeText(string text) => nextTyped.Append(text);
@@ -119,9 +120,16 @@ public sealed class InputState
         foreach (var k in held) if (!nextHeld.Contains(k)) released.Add(k);
         held.Clear();
         foreach (var k in nextHeld) held.Add(k);
-        foreach (var k in nextTapped)
-            if (!held.Contains(k) && !released.Contains(k)) { pressed.Add(k); released.Add(k); }
-        nextTapped.Clear();
+        int kept = 0;
+        for (int i = 0; i < nextTapped.Count; i++)
+        {
+            var k = nextTapped[i];
+            if (held.Contains(k)) continue;
+            if (pressed.Contains(k)) { nextTapped[kept++] = k; continue; }
+            pressed.Add(k);
+            released.Add(k);
+        }
+        nextTapped.RemoveRange(kept, nextTapped.Count - kept);
         typed.Clear();
         typed.Append(nextTyped);
         nextTyped.Clear();

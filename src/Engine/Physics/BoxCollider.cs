@@ -26,4 +26,11 @@ public sealed class BoxCollider : Collider
         RotatedHalfExtents(ScaledSize(scale) * 0.5f, rotation);
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderBoxShape(this, ToJ(ScaledSize(scale)));
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderBoxShape box) return false;
+        box.Size = ToJ(ScaledSize(scale));
+        return true;
+    }
 }

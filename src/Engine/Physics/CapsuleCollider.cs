@@ -47,4 +47,12 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new ColliderCapsuleShape(this, ScaledRadius(scale), 2f * HalfSegment(scale));
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderCapsuleShape capsule) return false;
+        capsule.Radius = ScaledRadius(scale);
+        capsule.Length = 2f * HalfSegment(scale);
+        return true;
+    }
 }

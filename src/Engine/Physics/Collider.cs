@@ -114,6 +114,9 @@ public abstract class Collider : Component
 
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> the size for a new scale; false when it cannot.</summary>
+    internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 scale);
+
     internal static Vector3 RotatedHalfExtents(Vector3 half, Quaternion rotation)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
                 DropRejectedContacts(BodyOf(c));
             }
             var t = c.Transform;
-            if (t.LossyScale != c.BoundScale) { MarkDirty(c); continue; }
+            if (t.LossyScale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
             var owner = c.BoundBody;
             if (owner != null && owner.SceneObject != c.SceneObject)
             {

@@ -26,4 +26,11 @@ public sealed class SphereCollider : Collider
     private protected override Vector3 LocalHalfExtents(Vector3 scale, Quaternion rotation) => new(ScaledRadius(scale));
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderSphereShape(this, ScaledRadius(scale));
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderSphereShape sphere) return false;
+        sphere.Radius = ScaledRadius(scale);
+        return true;
+    }
 }

@@ -9,6 +9,12 @@ public sealed class UiButton : UiSelectable
 {
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>What a click does, for the keyboard and the gamepad: runs <see cref="OnClick"/> if interactable.</summary>
+    public void Press()
+    {
+        if (IsInteractable) OnClick.Invoke();
+    }
+
     internal override void PointerUp(in UiPointer pointer, bool releasedOver, UiSystem ui)
     {
         if (releasedOver && IsInteractable) OnClick.Invoke();

@@ -72,10 +72,12 @@ public sealed partial class UiSystem : IEngineSystem
             LayoutAll(draw: false);
             ProcessPointers();
             ProcessTyping();
+            ProcessNavigation();
         }
         else if (phase == FramePhase.FrameEnd)
         {
             LayoutAll(draw: true);
+            DrawFocusRing();
             Overlay.Flush(Frame.Overlay);
         }
     }

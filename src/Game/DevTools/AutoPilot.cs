@@ -104,6 +104,8 @@ public sealed class AutoPilot : IEngineSystem
 
     public void Run(FramePhase phase)
     {
+        // A person does not drive while the game is paused: the stick stays where it was.
+        if (engine.Application.Paused) return;
         if (hud == null || hud.IsDestroyed) hud = engine.FindObjectOfType<GamePlay_UI_Manager>();
         if (input == null || input.IsDestroyed) input = engine.FindObjectOfType<Input_Manager>();
         if (hud == null || input == null || input.userControl == null) return;
@@ -202,14 +204,15 @@ public sealed class AutoPilot : IEngineSystem
         engine.FindObjectsOfType(mud);
         foreach (var patch in mud)
             if (patch.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.4f, false));
-        // Traps and bombs are kept out of like pads: a trapped pilot crawls, an armed bomb throws it.
+        // Traps and bombs are kept out of like pads: a trapped pilot crawls, an armed bomb throws it. They are
+        // short along the course, where the racer cuts back towards its line early: wider margins.
         engine.FindObjectsOfType(traps);
         foreach (var trap in traps)
-            if (trap.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.5f, true));
+            if (trap.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.7f, true));
         engine.FindObjectsOfType(bombs);
         foreach (var bomb in bombs)
             if (bomb.GetComponent<SphereCollider>() is { } ball)
-                hazards.Add(new CoursePlan.Hazard(ball.Transform.TransformPoint(ball.Center), Quaternion.Identity, new Vector3(ball.Radius), 0.6f, true));
+                hazards.Add(new CoursePlan.Hazard(ball.Transform.TransformPoint(ball.Center), Quaternion.Identity, new Vector3(ball.Radius), 1.1f, true));
 
         plan = new CoursePlan(line, p => world.Raycast(p + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 2.5f, out _, PuppetLayers.GroundMask), hazards);
         along = 0f;

@@ -18,24 +18,25 @@ public sealed class Fps : Component
     public float count;
 
     readonly WaitForSeconds tenth = new(0.1f);
-    float shownFor = float.NaN;
+    double shownFor = double.NaN;
     string text = "";
     int depth;
 
-    /// <summary>The readout for a rate: the nearest whole number, halves to the even one (58.5 reads 58, 59.5
-    /// reads 60).</summary>
-    public static string Format(float rate) =>
-        "FPS: " + Math.Round((double)rate, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The rate as shown: the nearest whole number, halves to the even one (58.5 reads 58, 59.5 reads 60).</summary>
+    public static double Rounded(float rate) => Math.Round((double)rate, MidpointRounding.ToEven);
+
+    public static string Format(float rate) => "FPS: " + Rounded(rate).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the overlay shows now.</summary>
     public string Text
     {
         get
         {
-            // Formatted only when the rate changes, so drawing allocates nothing frame to frame.
-            if (!count.Equals(shownFor))
+            // Formatted only when the shown figure changes, so a steady rate allocates nothing.
+            double shown = Rounded(count);
+            if (!shown.Equals(shownFor))
             {
-                shownFor = count;
+                shownFor = shown;
                 text = Format(count);
             }
             return text;

@@ -45,7 +45,8 @@ public sealed class Input_Manager : Component
         }
         if (!userControl.SceneObject.ActiveSelf) return;
         float h = 0f, v = 0f;
-        if (_GameSetting.IsPreGameStart || _GameSetting.IsGamePlayState)
+        // Letters typed into the name field (W, A, S, D) do not steer.
+        if ((_GameSetting.IsPreGameStart || _GameSetting.IsGamePlayState) && !UiTyping.IsTyping(Engine))
         {
             h = _HorizontalValue = AdjustValue(_OnScreenStick.Horizontal);
             v = _VerticalValue = AdjustValue(_OnScreenStick.Vertical);

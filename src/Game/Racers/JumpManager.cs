@@ -1,5 +1,6 @@
 using Engine.Input;
 using Engine.Scenes;
+using Engine.UI;
 using Game.Core;
 
 namespace Game.Racers;
@@ -13,7 +14,11 @@ public sealed class JumpManager : Component
 
     protected override void Update()
     {
+        // Keys pressed over the pause menu are not meant for the racer.
+        if (Engine.Application.Paused) return;
         var input = Engine.Input;
+        // A space typed into the name field is a letter, not a jump.
+        if (UiTyping.IsTyping(Engine)) return;
         if (input.GetKeyUp(Key.Space) || input.GetButtonUp(GamepadJump)) JumpItButton();
     }
 

@@ -149,4 +149,38 @@ public class QueryTests
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out h));
         Assert.Equal(4f, h.Distance, 3);
     }
+
+    [Fact]
+    public void AGrowingBodyCollidesAtItsNewSizeAndAllocatesNothingWhileGrowing()
+    {
+        // Scenario: a kinematic body with a sphere of its own and a box on a child 1 m up grows to twice its size
+        // step by step. Expected: rays meet both at their new size and place; growing allocates nothing once warm.
+        var (e, physics) = Create();
+        var root = e.CreateObject("grower");
+        root.AddComponent(new SphereCollider { Radius = 0.5f });
+        root.AddComponent(new Rigidbody { IsKinematic = true });
+        var head = e.CreateObject("head", new Vector3(0f, 1f, 0f), root.Transform);
+        head.AddComponent(new BoxCollider { Size = new Vector3(0.4f) });
+        e.Steps(1, Dt);
+
+        void Grow(float to, int steps)
+        {
+            float from = root.Transform.LocalScale.X;
+            for (int i = 1; i <= steps; i++)
+            {
+                root.Transform.LocalScale = new Vector3(from + (to - from) * i / steps);
+                e.Steps(1, Dt);
+            }
+        }
+        Grow(1.2f, 10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Grow(2f, 30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 10f, out var h));
+        Assert.Equal(4f, h.Distance, 3);
+        Assert.True(physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out h));
+        Assert.Equal("head", h.Collider.Name);
+        Assert.Equal(5f - 2.4f, h.Distance, 3);
+    }
 }

@@ -4,6 +4,7 @@ using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Core;
 using Game.Customization;
 using Game.Racers;
 using Game.Tests.Services;
@@ -23,6 +24,9 @@ public class CustomizationScreenTests : GameTest
         shop.Open();
         Assert.Equal((true, false), (shop.Panel.ActiveSelf, shop.Hud.GamePlayCanvas!.ActiveSelf));
         Assert.Equal(["hide banner"], ads.Requests);
+        var hair = shop.Preview.GetComponent<HairMirror>()!;
+        Assert.Equal(hair.Source.Select(h => h.ActiveSelf), hair.Target.Select(h => h.ActiveSelf));
+        Assert.Single(hair.Target, h => h.ActiveSelf);
 
         shop.Seconds(4.1f);
         Assert.Equal(GameState.GamePlay, shop.Settings._GameState);
@@ -53,8 +57,21 @@ public class CustomizationScreenTests : GameTest
             shop.Game.Step();
         }
         Assert.Equal("", shop.Store.GetString(PlayerName.Key, "none"));
-        shop.Game.Engine.Input.TypeText("Ann\u0007ie Wobbleson-Longname");
-        shop.Game.Step(2);
+        // The keys a person presses to type it: W steers, Space jumps and P pauses, but not while the field is edited.
+        int jumps = 0;
+        Static_Events.Jump.Jump += () => jumps++;
+        var input = shop.Game.Engine.Input;
+        input.SetAxis("Vertical", 1f);
+        input.SetKey(Engine.Input.Key.Space, true);
+        input.SetKey(Engine.Input.Key.P, true);
+        input.TypeText("Ann\u0007ie Wobbleson-Longname");
+        shop.Game.Step();
+        input.SetKey(Engine.Input.Key.Space, false);
+        input.SetKey(Engine.Input.Key.P, false);
+        shop.Game.Step();
+        Assert.Equal((0, 0f, false), (jumps, shop.Game.Engine.FindObjectOfType<Input_Manager>()!._VerticalValue,
+            shop.Game.Engine.FindObjectOfType<Game.UI.PauseMenu>()!.IsPaused));
+        input.SetAxis("Vertical", 0f);
 
         Assert.Equal("Annie Wobbleson-", field.Text);
         Assert.Equal(field.Text, shop.Store.GetString(PlayerName.Key, ""));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Customization;
 using Content.Hosting;
 using Content.Scenes;
+using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -67,19 +68,16 @@ sealed class ShopFixture
         return ui.Frame.CanvasToScreen(widget.Rect.WorldCenter);
     }
 
+    /// <summary>Holds the pointer down at <paramref name="at"/> (or lets it go there) and runs a frame.</summary>
     public void Pointer(Vector2 at, bool down)
     {
-        Game.Engine.Input.SetPointer(at, down);
+        if (down) Game.Input.Hold(at);
+        else Game.Input.Release();
         Game.Step();
     }
 
     /// <summary>Presses and releases the pointer on the widget's rectangle.</summary>
-    public void Press(UiBehaviour widget)
-    {
-        var at = At(widget);
-        Pointer(at, true);
-        Pointer(at, false);
-    }
+    public void Press(UiBehaviour widget) => Game.Host.Press(widget.SceneObject);
 
     public void Press(string name) => Press(Widget<UiButton>(name));
 

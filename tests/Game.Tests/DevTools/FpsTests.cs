@@ -42,6 +42,17 @@ public class FpsTests : GameTest
         Assert.Equal("FPS: 25", Overlay()[1].Text);
     }
 
+    [Fact]
+    public void ASteadyRateIsDrawnWithoutAllocating()
+    {
+        engine.CreateObject("Fps").AddComponent<Fps>();
+        engine.Steps(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Steps(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("FPS: 60", Overlay()[1].Text);
+    }
+
     void PressF3()
     {
         engine.Input.SetKey(Key.F3, true);

@@ -27,6 +27,8 @@ public sealed class StartGateObject : LevelObjectKind
         ctx.Box("Post R", gate.Transform, frame.At(new Vector3(half, height / 2, 0)), rot, new Vector3(post, height, post), LevelPalette.GateFrame);
         ctx.Box("Beam", gate.Transform, frame.At(new Vector3(0, height, 0)), rot, new Vector3(width + 2 * post, 0.5f, post), LevelPalette.GateFrame, BoxKind.NoCollider);
         var barrier = ctx.Box("Barrier", gate.Transform, frame.At(new Vector3(0, 0.9f, 0)), rot, new Vector3(width, 1.8f, 0.25f), LevelPalette.Barrier);
+        // Nobody rides the crowd over the drawn panel, or is squeezed through it, before the start.
+        StartPenBuilder.BuildBarrierHold(ctx, barrier.Transform, frame, width, 0.125f);
 
         var particles = new List<ParticleEmitter>();
         foreach (float x in new[] { -half, half })
@@ -38,6 +40,8 @@ public sealed class StartGateObject : LevelObjectKind
                 StartColor = x < 0 ? new Color(1f, 0.85f, 0.1f) : new Color(0.2f, 0.9f, 1f), Gravity = 6f,
             }));
         }
+        // The pen belongs to the barrier: it holds the racers until the start and drops with it.
+        StartPenBuilder.Build(ctx, barrier.Transform, ctx.Layout.Pieces[placed.Piece], placed.Offset.Z);
         gate.AddComponent(new Level_Start_CheckPoint { _Barrier = barrier, _Particles = particles.ToArray(), _GameSetting = ctx.Settings });
     }
 }
