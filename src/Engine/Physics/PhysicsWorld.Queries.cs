@@ -19,20 +19,6 @@ public sealed partial class PhysicsWorld
 
     static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    /// <summary>Layers no trigger notices (none by default), whatever the collision rules say.</summary>
-    uint triggerBlindLayers;
-
-    /// <summary>Whether triggers notice colliders on <paramref name="layer"/> at all (they do by default). A
-    /// layer they ignore is dropped before any overlap test, and its current trigger pairs end.</summary>
-    public void SetLayerSeenByTriggers(int layer, bool seen)
-    {
-        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), "Layers run from 0 to 31.");
-        if (seen) triggerBlindLayers &= ~(1u << layer);
-        else triggerBlindLayers |= 1u << layer;
-    }
-
-    public bool IsLayerSeenByTriggers(int layer) => (triggerBlindLayers & (1u << (layer & 31))) == 0;
-
     /// <summary>Whether objects on these two layers collide (all pairs do by default). Triggers follow it too.</summary>
     public bool GetLayerCollision(int layerA, int layerB) => (layerMatrix[layerA & 31] & (1u << (layerB & 31))) != 0;
 
@@ -129,6 +115,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A collision group no other caller has been given, for <see cref="Rigidbody.CollisionGroup"/>.</summary>
     public int NewCollisionGroup() => nextGroup++;
+
+    internal void OnCollisionGroupChanged(Rigidbody rb) => DropRejectedContacts(rb.Body);
 
     bool ShouldCollide(Collider ca, Collider cb)
     {

@@ -40,6 +40,7 @@ public sealed class Puppet : Component
     Vector3 pinnedPosition;
     Quaternion pinnedRotation = Quaternion.Identity;
     Vector3 pendingImpact;
+    int group;
     bool built;
 
     /// <summary>Radius of the ball around the hips that a blast measures its distance to.</summary>
@@ -135,8 +136,9 @@ public sealed class Puppet : Component
             });
             bones[i] = o.AddComponent(new PuppetBone { Puppet = this, Bone = b, Body = rb, Collider = col });
         }
-        // The racer's own parts never touch each other: one group for the bones and the capsule.
-        int group = PhysicsWorld.Install(Engine).NewCollisionGroup();
+        // One group for the capsule and the kinematic bones, so the broad phase turns their pairs down first;
+        // limp bones leave it (see GoLimp) and meet each other again, under the ignore rules below.
+        group = PhysicsWorld.Install(Engine).NewCollisionGroup();
         foreach (var bone in bones) bone.Body.CollisionGroup = group;
         if (rootBody != null) rootBody.CollisionGroup = group;
     }
@@ -154,8 +156,10 @@ public sealed class Puppet : Component
         {
             var b = (Bone)i;
             var child = bones[i];
+            if (RootBody != null) world.IgnoreCollision(RootBody, child.Body);
             if (BodyRig.Parent(b) is not { } p) continue;
             var parent = bones[(int)p];
+            world.IgnoreCollision(parent.Body, child.Body);
             var t = child.Transform;
             var axis = Vector3.Transform(BodyRig.GrowthAxis(b), t.Rotation);
             var side = Vector3.Transform(Vector3.UnitX, t.Rotation);
@@ -169,6 +173,7 @@ public sealed class Puppet : Component
                 _ => world.CreateHingeJoint(parent.Body, child.Body, t.Position, side, -5f, 130f),
             });
         }
+        world.IgnoreCollision(bones[(int)Bone.LeftUpperLeg].Body, bones[(int)Bone.RightUpperLeg].Body);
         if (state == PuppetState.Alive && balance == BalanceState.Balanced) Follow();
     }
 
@@ -238,7 +243,11 @@ public sealed class Puppet : Component
     void GoLimp()
     {
         // Kinematic bones hand over the velocity of their last move when they turn dynamic.
-        foreach (var b in bones) b.Body.IsKinematic = false;
+        foreach (var b in bones)
+        {
+            b.Body.IsKinematic = false;
+            b.Body.CollisionGroup = 0;
+        }
         limp = true;
         limpTime = 0f;
         calmTime = 0f;
@@ -247,7 +256,11 @@ public sealed class Puppet : Component
 
     void MakeKinematic()
     {
-        foreach (var b in bones) b.Body.IsKinematic = true;
+        foreach (var b in bones)
+        {
+            b.Body.IsKinematic = true;
+            b.Body.CollisionGroup = group;
+        }
     }
 
     // The bone objects sit under the racer root; while they are simulated the root may move (it follows the

@@ -17,12 +17,17 @@ public static class PuppetLayers
     /// <summary>Layers a ground ray of a racer should see: everything but racer parts and the hidden layer.</summary>
     public const int GroundMask = ~((1 << Racer) | (1 << Ragdoll) | (1 << ImpactSensor));
 
-    /// <summary>Keeps <paramref name="sensorLayer"/> out of every contact and trigger, and the ragdoll bones out
-    /// of every trigger: zones act on a racer through its root capsule, which follows the bones when they
-    /// lie (idempotent).</summary>
+    /// <summary>Keeps <paramref name="sensorLayer"/> out of every contact and trigger (idempotent).</summary>
     public static void Configure(PhysicsWorld world, int sensorLayer = ImpactSensor)
     {
         for (int l = 0; l < 32; l++) world.SetLayerCollision(sensorLayer, l, false);
-        world.SetLayerSeenByTriggers(Ragdoll, false);
+    }
+
+    /// <summary>Makes <paramref name="zone"/> notice racers by their root capsules only (which follow the bones
+    /// when they lie): the bones never reach its overlap tests. Returns the zone.</summary>
+    public static T SeesRacerRootsOnly<T>(this T zone) where T : Collider
+    {
+        zone.TriggerLayers &= ~((1 << Ragdoll) | (1 << ImpactSensor));
+        return zone;
     }
 }

@@ -29,24 +29,23 @@ public class FilterTests
         Assert.NotEqual(physics.NewCollisionGroup(), physics.NewCollisionGroup());
     }
 
-    // Scenario: a box on a layer the triggers are told not to see moves through a zone, then the layer is
-    // seen again.
-    // Expected: no enter while unseen; an enter once it is seen.
+    // Scenario: a part on a layer a zone is told not to notice moves into it, then the zone notices every
+    // layer again.
+    // Expected: no enter while the layer is left out; an enter once it is noticed.
     [Fact]
-    public void TriggersIgnoreALayerTheyDoNotSee()
+    public void ATriggerPassesOverTheLayersItDoesNotNotice()
     {
-        var (e, physics) = Create();
+        var (e, _) = Create();
         var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        zone.TriggerLayers = ~(1 << 9);
         var log = zone.Listen();
         var part = e.DynamicBox("part", new Vector3(0f, 0f, 0f), kinematic: true);
         part.SceneObject.Layer = 9;
-        physics.SetLayerSeenByTriggers(9, false);
         e.Steps(5, Dt);
         Assert.Equal(0, log.Count("enter:part"));
 
-        physics.SetLayerSeenByTriggers(9, true);
+        zone.TriggerLayers = ~0;
         e.Steps(2, Dt);
         Assert.Equal(1, log.Count("enter:part"));
-        Assert.True(physics.IsLayerSeenByTriggers(9));
     }
 }
