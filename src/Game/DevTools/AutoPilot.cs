@@ -42,6 +42,7 @@ public sealed class AutoPilot : IEngineSystem
     readonly List<BearTrap> traps = new();
     readonly List<BombBlast> bombs = new();
     readonly List<CoursePlan.Hazard> hazards = new();
+    readonly HazardGates gates = new();
     GamePlay_UI_Manager? hud;
     Input_Manager? input;
     WayPoints_Manager? waypoints;
@@ -74,6 +75,9 @@ public sealed class AutoPilot : IEngineSystem
 
     /// <summary>The racing line of the level being played, once the race has started.</summary>
     public CoursePlan? Plan => plan;
+
+    /// <summary>Where the pilot waits for crushers and jets on that line.</summary>
+    public HazardGates Gates => gates;
 
     /// <summary>Switches the pilot on (once; a second call returns the first pilot).</summary>
     public static AutoPilot Install(GameEngine engine)
@@ -145,12 +149,14 @@ public sealed class AutoPilot : IEngineSystem
         if (cam == null || plan == null) return (0f, 0f);
         var position = racer.Transform.Position;
         along = plan.Line.ProjectNear(position, along, 6f);
+        // Crushers and jets that cannot be gone around are waited for, standing.
+        if (gates.Hold(along, field)) return (0f, 0f);
         float deflection = MathF.Min(plan.DeflectionAt(along), plan.DeflectionAt(along + 2f));
         float offset = plan.OffsetAt(along + LookAhead);
         bool grounded = controller == null || controller.IsGrounded;
         float lip = plan.NextLip(along - 0.5f);
         bool runUp = plan.NearLip(along);
-        if (grounded && along < lip - HoldLine) (offset, deflection) = GiveWay(position, offset, deflection, runUp);
+        if (grounded && along < lip - HoldLine && !gates.Crossing(along)) (offset, deflection) = GiveWay(position, offset, deflection, runUp);
         if (grounded && !runUp && along > lip - CoursePlan.RunUp - 3f && LipTaken(position, lip))
             deflection = MathF.Min(deflection, along > lip - CoursePlan.RunUp - 1f ? 0f : FollowDeflection);
         // The jump needs the full stick, and over the last stretch to the lip a straight line: it flies where
@@ -214,7 +220,9 @@ public sealed class AutoPilot : IEngineSystem
             if (bomb.GetComponent<SphereCollider>() is { } ball)
                 hazards.Add(new CoursePlan.Hazard(ball.Transform.TransformPoint(ball.Center), Quaternion.Identity, new Vector3(ball.Radius), 1.1f, true));
 
+        HazardGates.AddButtons(engine, hazards);
         plan = new CoursePlan(line, p => world.Raycast(p + new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, 2.5f, out _, PuppetLayers.GroundMask), hazards);
+        gates.Build(engine, plan);
         along = 0f;
         return true;
     }
