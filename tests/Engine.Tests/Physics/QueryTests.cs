@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Tests.Shared;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;
@@ -173,9 +174,7 @@ public class QueryTests
             }
         }
         Grow(1.2f, 10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Grow(2f, 30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => Grow(2f, 30)));
 
         Assert.True(physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 10f, out var h));
         Assert.Equal(4f, h.Distance, 3);
