@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>The player's racer drives itself.</summary>
     public bool Autoplay { get => Host.Autoplay; set => Host.Autoplay = value; }
 
+    /// <summary>The pilot steers, the person taps and presses the dialog buttons.</summary>
+    public bool AutoplaySteerOnly { get => Host.AutoplaySteerOnly; set => Host.AutoplaySteerOnly = value; }
+
     /// <summary>The level index stored before the first scene.</summary>
     public int? LevelIndex { get => Host.LevelIndex; set => Host.LevelIndex = value; }
 

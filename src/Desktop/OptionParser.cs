@@ -31,6 +31,7 @@ public sealed class OptionParser
         Add("screenshot", OptionValue.Required, "FILE", "save the last frame as PNG", (o, v) => { o.ScreenshotPath = v; return null; });
         Add("report", OptionValue.Required, "FILE", "write a JSON snapshot of the run at exit", (o, v) => { o.ReportPath = v; return null; });
         Flag("autoplay", "the player's racer drives itself (demos and end-to-end runs)", o => o.Autoplay = true);
+        Flag("autoplay-steer", "as --autoplay, but the tap and the dialog buttons are left to you", o => o.Autoplay = o.AutoplaySteerOnly = true);
         Add("level-index", OptionValue.Required, "I", "store the level index before the first scene (0 = tutorial)", (o, v) =>
         {
             if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i < 0)

@@ -22,7 +22,12 @@ public static class GameBoot
         if (host.Options.LevelIndex is int index) LevelCommandLine.StoreLevelIndex(assets.GameData, index);
         if (host.Options.Autoplay)
         {
-            AutoPilot.Install(engine);
+            var pilot = AutoPilot.Install(engine);
+            if (host.Options.AutoplaySteerOnly)
+            {
+                pilot.TapDelay = float.PositiveInfinity;
+                pilot.PressResultButtons = false;
+            }
             engine.Log.Info("Autoplay requested: the pilot takes the controls.");
         }
         host.Report.Collecting += r =>

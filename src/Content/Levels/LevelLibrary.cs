@@ -26,6 +26,9 @@ public sealed class LevelLibrary
     /// <summary>The template list order: the rotation, then the spare.</summary>
     public IReadOnlyList<LevelDefinition> Templates => [.. Rotation, Spare];
 
+    /// <summary>One level in every place: played after the tutorial, again after every win.</summary>
+    public static LevelLibrary Single(LevelDefinition level) => new() { Tutorial = level, Rotation = [level], Spare = level };
+
     /// <summary>The level files shipped with the game, by file name.</summary>
     public static IReadOnlyDictionary<string, string> ShippedFiles()
     {
@@ -41,19 +44,68 @@ public sealed class LevelLibrary
         return files;
     }
 
-    /// <summary>The level files of a folder (every *.json), by file name.</summary>
-    public static IReadOnlyDictionary<string, string> DirectoryFiles(string directory)
+    /// <summary>The level files of a folder (every *.json), by file name. A name that is not a readable regular
+    /// file (a link to nothing, a pipe, a device, a file past <see cref="LevelLimits.FileBytes"/>) is left
+    /// out; <see cref="ReadDirectory"/> says why.</summary>
+    public static IReadOnlyDictionary<string, string> DirectoryFiles(string directory) => ReadDirectory(directory, new List<LevelProblem>());
+
+    /// <summary>The level files of a folder, with one problem for each *.json name that cannot be read.</summary>
+    /// <remarks>Nothing but a regular file is opened: opening a pipe would wait for a writer for ever.</remarks>
+    public static IReadOnlyDictionary<string, string> ReadDirectory(string directory, List<LevelProblem> problems)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var path in Directory.GetFiles(directory, "*.json"))
-            files[Path.GetFileName(path)] = File.ReadAllText(path);
+        {
+            string name = Path.GetFileName(path);
+            var why = TryRead(path, out var text);
+            if (why == null) files[name] = text!;
+            else problems.Add(new LevelProblem(name, "$", why));
+        }
         return files;
+    }
+
+    static string? TryRead(string path, out string? text)
+    {
+        text = null;
+        try
+        {
+            FileSystemInfo info = new FileInfo(path);
+            if (info.LinkTarget != null)
+            {
+                var target = info.ResolveLinkTarget(returnFinalTarget: true);
+                if (target == null || !target.Exists) return $"not read: a link to nothing ({info.LinkTarget})";
+                if (target is not FileInfo) return "not read: not a regular file";
+                info = target;
+            }
+            // Pipes, devices and sockets have no length; an empty file has nothing to read either.
+            long length = ((FileInfo)info).Length;
+            if (length == 0) return "not read: empty, or not a regular file (a pipe or a device)";
+            if (length > LevelLimits.FileBytes) return LevelLimits.TooLarge(length);
+            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var buffer = new byte[(int)Math.Min(length, LevelLimits.FileBytes + 1)];
+            int read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            if (read > LevelLimits.FileBytes) return LevelLimits.TooLarge(read);
+            text = System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "not read: " + e.Message.ReplaceLineEndings(" ");
+        }
     }
 
     /// <summary>Reads the shipped levels. Throws <see cref="LevelFormatException"/> on the first bad file.</summary>
     public static LevelLibrary LoadShipped() => Load(ShippedFiles());
 
-    public static LevelLibrary LoadDirectory(string directory) => Load(DirectoryFiles(directory));
+    /// <summary>Reads the levels of a folder. Throws <see cref="LevelFormatException"/> on the first file that
+    /// cannot be read or is bad.</summary>
+    public static LevelLibrary LoadDirectory(string directory)
+    {
+        var problems = new List<LevelProblem>();
+        var files = ReadDirectory(directory, problems);
+        if (problems.Count > 0) throw new LevelFormatException(problems[0], problems);
+        return Load(files);
+    }
 
     /// <summary>Reads a list file and the levels it names; nothing is returned unless all of them are sound.</summary>
     public static LevelLibrary Load(IReadOnlyDictionary<string, string> files)

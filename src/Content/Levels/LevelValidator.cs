@@ -10,11 +10,17 @@ public static class LevelValidator
     public static IReadOnlyList<string> ValidateDirectory(string? directory = null)
     {
         if (directory != null && !Directory.Exists(directory)) return [$"{directory}: no such folder"];
-        var files = directory == null ? LevelLibrary.ShippedFiles() : LevelLibrary.DirectoryFiles(directory);
-        return Validate(files);
+        var unread = new List<LevelProblem>();
+        var files = directory == null ? LevelLibrary.ShippedFiles() : LevelLibrary.ReadDirectory(directory, unread);
+        var lines = new List<string>();
+        foreach (var p in unread) lines.Add(p.ToString());
+        lines.AddRange(Validate(files, unread.Count));
+        return lines;
     }
 
-    public static IReadOnlyList<string> Validate(IReadOnlyDictionary<string, string> files)
+    public static IReadOnlyList<string> Validate(IReadOnlyDictionary<string, string> files) => Validate(files, 0);
+
+    static List<string> Validate(IReadOnlyDictionary<string, string> files, int unread)
     {
         var lines = new List<string>();
         if (files.ContainsKey(LevelLibrary.ListFileName))
@@ -24,7 +30,7 @@ public static class LevelValidator
             if (name == LevelLibrary.ListFileName) continue;
             foreach (var p in LevelParser.TryParse(name, text).problems) lines.Add(p.ToString());
         }
-        if (files.Count == 0) lines.Add("(no level files found)");
+        if (files.Count == 0 && unread == 0) lines.Add("(no level files found)");
         return lines;
     }
 }

@@ -67,6 +67,7 @@ public static class ResultDialogs
             _thumb = thumbs[0], _thumb1 = thumbs[1],
         });
         OnClick(claim, win.ButtonClick, buttonAudio, assets);
+        panel.AddComponent(new UiNavGroup { Primary = claim });
         return win;
     }
 
@@ -101,6 +102,7 @@ public static class ResultDialogs
         OnClick(collect, fail.ButtononClick, buttonAudio, assets);
         OnClick(retry, fail.ButtonClick, buttonAudio, assets);
         OnClick(skip, fail.SkipLevelButton, buttonAudio, assets);
+        panel.AddComponent(new UiNavGroup { Primary = retry });
         return fail;
     }
 

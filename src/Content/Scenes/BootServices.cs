@@ -4,8 +4,8 @@ using Game.Services;
 
 namespace Content.Scenes;
 
-/// <summary>The long-lived services of the first scene: the ads and analytics facades, the daily reminder and the
-/// frame-rate overlay's switch, each on an object kept across loads. Built once per run; a second build (the first
+/// <summary>The long-lived services of the first scene: the ads and analytics facades, the daily reminder, the
+/// frame-rate overlay's switch and the notice of a failed save, each on an object kept across loads. Built once per run; a second build (the first
 /// scene loaded again) adds nothing.</summary>
 public static class BootServices
 {
@@ -22,5 +22,7 @@ public static class BootServices
         if (engine.FindObjectOfType<DailyNotification>(includeInactive: true) == null)
             engine.CreateObject("DailyNotification").AddComponent(new DailyNotification { Hours = ReminderHours, MessageText = ReminderText });
         if (engine.FindObjectOfType<FpsToggle>(includeInactive: true) == null) engine.CreateObject("Fps Toggle").AddComponent<FpsToggle>();
+        if (engine.FindObjectOfType<Game.UI.SaveProblem_Notice>(includeInactive: true) == null)
+            engine.CreateObject("Save Problem Notice").AddComponent<Game.UI.SaveProblem_Notice>();
     }
 }

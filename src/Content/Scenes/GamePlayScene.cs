@@ -27,6 +27,7 @@ public static class GamePlayScene
         // ("GRetryBtn") and the HUD reloads at once; the immediate load replaces the background one.
         race.Hud.RetryButton.OnClick.AddListener(manager.RetryBtn);
         PauseMenuBuilder.Build(engine, race.Hud);
+        RacePositionBuilder.Build(engine, assets, race);
         var coins = Outcome.GamePlayOutcomeBuilder.Build(engine, assets);
         Customization.CustomizationScreenBuilder.ForRace(engine, assets, race, coins);
         // Fog far enough out that the next stretch of course reads from behind the player.

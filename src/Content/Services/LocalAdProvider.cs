@@ -91,6 +91,7 @@ public sealed class LocalAdProvider(GameEngine engine) : IAdProvider
             var close = UiFactory.Button(card.Transform, "Close", "X", new Color(0.35f, 0.35f, 0.42f), 56f);
             close.Rect.Anchor(UiAnchor.TopRight, new Vector2(96f, 96f), new Vector2(-20f, 20f));
             close.OnClick.AddListener(ad.Close);
+            canvas.SceneObject.AddComponent(new UiNavGroup { Primary = close });
         }
         Current = ad;
     }

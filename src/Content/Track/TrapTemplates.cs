@@ -19,6 +19,7 @@ public static class TrapTemplates
     public static readonly Vector3 TrapTriggerSize = new(0.62f, 0.36f, 0.62f);
     public const float BombTriggerRadius = 0.75f;
     public const float BombHeight = 0.42f;
+    const float LookScale = 1.3f;
 
     static readonly Material Iron = new("Trap iron", new Color(0.2f, 0.21f, 0.24f));
     static readonly Material Steel = new("Trap teeth", new Color(0.62f, 0.64f, 0.68f)) { Emission = 0.1f };
@@ -40,13 +41,16 @@ public static class TrapTemplates
         var root = engine.CreateObject("Bear Trap");
         root.AddComponent(new BoxCollider { Size = TrapTriggerSize, Center = new Vector3(0f, TrapTriggerSize.Y / 2f, 0f), IsTrigger = true });
         var audio = root.AddComponent<AudioSource>();
-        Part(engine, root, "Base", new Vector3(0f, 0.015f, 0f), new Vector3(0.4f, 0.015f, 0.4f), PrimitiveShape.Cylinder, Iron);
-        Part(engine, root, "Plate", new Vector3(0f, 0.035f, 0f), new Vector3(0.2f, 0.012f, 0.2f), PrimitiveShape.Cylinder, Plate);
+        // Drawn a little larger than its volume, so the jaws still read from the camera once shut on a foot.
+        var look = engine.CreateObject("Look", root.Transform);
+        look.Transform.LocalScale = new Vector3(LookScale);
+        Part(engine, look, "Base", new Vector3(0f, 0.015f, 0f), new Vector3(0.4f, 0.015f, 0.4f), PrimitiveShape.Cylinder, Iron);
+        Part(engine, look, "Plate", new Vector3(0f, 0.035f, 0f), new Vector3(0.2f, 0.012f, 0.2f), PrimitiveShape.Cylinder, Plate);
         // The springs on either end that snap the jaws up.
         foreach (float z in (ReadOnlySpan<float>)[-0.29f, 0.29f])
-            Part(engine, root, "Spring", new Vector3(0f, 0.04f, z), new Vector3(0.12f, 0.08f, 0.1f), PrimitiveShape.Box, Iron);
-        var left = Jaw(engine, root, "Left Jaw", -1f);
-        var right = Jaw(engine, root, "Right Jaw", 1f);
+            Part(engine, look, "Spring", new Vector3(0f, 0.04f, z), new Vector3(0.12f, 0.08f, 0.1f), PrimitiveShape.Box, Iron);
+        var left = Jaw(engine, look, "Left Jaw", -1f);
+        var right = Jaw(engine, look, "Right Jaw", 1f);
         var jaws = root.AddComponent(new TrapJaws { Left = left, Right = right });
         jaws.Enabled = false;
 

@@ -64,6 +64,8 @@ public sealed class RaylibPlatform : IGamePlatform
         engine.Application.DisplayRefreshRate = refresh > 0 ? refresh : 60;
         log = engine.Log;
         this.engine = engine;
+        // One line per scene in the log: what a person (or a script driving the window) can follow.
+        engine.Scenes.SceneLoaded += name => engine.Log.Info($"Scene '{name}' loaded.");
         window.Place(WindowPlacement.Load(engine.Store));
         engine.Application.Fullscreen = window.IsFullscreen || WindowPlacement.StoredFullscreen(engine.Store);
         WindowIcon.Apply();

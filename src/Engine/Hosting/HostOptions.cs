@@ -18,6 +18,10 @@ public sealed class HostOptions
     /// <summary>The player's racer drives itself through the same controls a person uses.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the pilot only steers and jumps; the tap that starts the race and
+    /// the dialog buttons are left to the person (for end-to-end runs that press them).</summary>
+    public bool AutoplaySteerOnly { get; set; }
+
     /// <summary>The name the host's messages start with.</summary>
     public string ProgramName { get; set; } = "game";
 

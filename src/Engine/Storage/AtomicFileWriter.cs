@@ -121,7 +121,9 @@ public sealed class AtomicFileWriter : IDisposable
         {
             try { if (File.Exists(TempPath)) File.Delete(TempPath); }
             catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            return e.Message.ReplaceLineEndings(" ");
+            // The player reads this: the file's name says enough, the whole path only makes it long.
+            string name = Path.GetFileName(FilePath);
+            return e.Message.ReplaceLineEndings(" ").Replace(TempPath, name).Replace(FilePath, name);
         }
     }
 

@@ -13,6 +13,10 @@ public sealed class UiNavGroup : Component
     /// <summary>The button Enter presses before the focus has been moved (Claim, Retry, Resume).</summary>
     public UiSelectable? Primary;
 
+    /// <summary>When false the arrows are left alone (the race screen's tap target: they steer) and only
+    /// Enter or A acts, on <see cref="Primary"/>.</summary>
+    public bool MovesFocus = true;
+
     internal long ShownAt;
 
     protected override void OnEnable()

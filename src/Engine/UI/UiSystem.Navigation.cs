@@ -60,10 +60,13 @@ public sealed partial class UiSystem
         var group = ActiveNavGroup;
         if (group == null) return;
         var move = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up)) move.Y -= 1f;
-        if (input.GetKeyDown(Key.Down)) move.Y += 1f;
-        if (input.GetKeyDown(Key.Left)) move.X -= 1f;
-        if (input.GetKeyDown(Key.Right)) move.X += 1f;
+        if (group.MovesFocus)
+        {
+            if (input.GetKeyDown(Key.Up)) move.Y -= 1f;
+            if (input.GetKeyDown(Key.Down)) move.Y += 1f;
+            if (input.GetKeyDown(Key.Left)) move.X -= 1f;
+            if (input.GetKeyDown(Key.Right)) move.X += 1f;
+        }
         // Alt+Enter belongs to the window (full screen).
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         bool submit = (input.GetKeyDown(Key.Enter) && !alt) || input.GetButtonDown(SubmitButton);

@@ -35,6 +35,7 @@ public sealed class CoursePlan
     readonly float[] offset;
     readonly float[] deflection;
     readonly float[] lips;
+    readonly float[] landings;
     readonly float[] lo, hi;
     readonly CoursePlan.Hazard[] hazards;
 
@@ -71,9 +72,16 @@ public sealed class CoursePlan
             hi[i] = right - EdgeMargin;
             if (lo[i] > hi[i]) lo[i] = hi[i] = (hi[i] + lo[i]) / 2f;
             if (i > 0 && onGround[i - 1] && !onGround[i]) lipList.Add(FindLip(line, ground, s - Step, s));
-            (target[i], forced[i]) = Choose(c, r, lo[i], hi[i], hazards);
+            (target[i], forced[i]) = Choose(c, line.DirectionAt(s), r, lo[i], hi[i], hazards, i > 0 ? target[i - 1] : 0f);
         }
         lips = lipList.ToArray();
+        landings = new float[lips.Length];
+        for (int k = 0; k < lips.Length; k++)
+        {
+            int j = Index(lips[k]) + 1;
+            while (j < n && !onGround[j]) j++;
+            landings[k] = MathF.Min(j, n - 1) * Step;
+        }
 
         // Straight at the lip and across: the jump goes where the racer heads.
         foreach (float lip in lips)
@@ -126,6 +134,14 @@ public sealed class CoursePlan
         return false;
     }
 
+    /// <summary>The course distance where the ground starts again after the gap at <paramref name="lip"/>.</summary>
+    public float LandingOf(float lip)
+    {
+        for (int k = 0; k < lips.Length; k++)
+            if (MathF.Abs(lips[k] - lip) < 1e-3f) return landings[k];
+        return lip;
+    }
+
     /// <summary>The course distance of the next lip after <paramref name="distance"/>, or infinity.</summary>
     public float NextLip(float distance)
     {
@@ -172,9 +188,9 @@ public sealed class CoursePlan
         return x;
     }
 
-    // The offset a sample wants: the centre if it is free, else the free point nearest to it. Pads are kept out
-    // of always; mud only while that leaves room.
-    static (float value, bool forced) Choose(Vector3 c, Vector3 r, float lo, float hi, IReadOnlyList<Hazard> hazards)
+    // The offset a sample wants: the centre if it is free, else the free point nearest to it, keeping to the
+    // side the line already takes. Pads are kept out of always; mud only while that leaves room.
+    static (float value, bool forced) Choose(Vector3 c, Vector3 f, Vector3 r, float lo, float hi, IReadOnlyList<Hazard> hazards, float side)
     {
         Span<(float a, float b)> blocked = stackalloc (float, float)[16];
         int count = 0;
@@ -184,10 +200,10 @@ public sealed class CoursePlan
             foreach (var h in hazards)
             {
                 if (mustOnly && !h.MustAvoid) continue;
-                if (count < blocked.Length && Across(h, c, r, out float a, out float b)) blocked[count++] = (a, b);
+                if (count < blocked.Length && Swept(h, c, f, r, out float a, out float b)) blocked[count++] = (a, b);
             }
             if (count == 0) return (Math.Clamp(0f, lo, hi), false);
-            if (Nearest(blocked[..count], lo, hi, out float best)) return (best, Blocked(blocked[..count], 0f));
+            if (Nearest(blocked[..count], lo, hi, side, out float best)) return (best, Blocked(blocked[..count], 0f));
         }
         return (Math.Clamp(0f, lo, hi), false);
     }
@@ -200,7 +216,7 @@ public sealed class CoursePlan
     }
 
     // The point of [lo, hi] nearest to 0 outside every blocked interval.
-    static bool Nearest(ReadOnlySpan<(float a, float b)> blocked, float lo, float hi, out float best)
+    static bool Nearest(ReadOnlySpan<(float a, float b)> blocked, float lo, float hi, float side, out float best)
     {
         best = 0f;
         float bestCost = float.PositiveInfinity;
@@ -217,10 +233,28 @@ public sealed class CoursePlan
         foreach (float x in candidates[..n])
         {
             if (x < lo - 1e-4f || x > hi + 1e-4f || Blocked(blocked, x)) continue;
-            float cost = MathF.Abs(x);
+            // Crossing over to the other side of a hazard costs: along an oblique box the nearest free point can
+            // flip sides from one sample to the next, and the racer would cut through the box between them.
+            float cost = MathF.Abs(x) + 0.25f * MathF.Abs(x - side);
             if (cost < bestCost) { bestCost = cost; best = x; }
         }
         return bestCost < float.PositiveInfinity;
+    }
+
+    // Where the racer crossing the sample's half-metre of course meets the box: the cuts just before, at and just
+    // after the sample together. A box lying askew to the course cuts each sideways line short at its corners,
+    // and the racer running between two samples would clip them.
+    static bool Swept(in Hazard h, Vector3 c, Vector3 f, Vector3 r, out float a, out float b)
+    {
+        a = float.PositiveInfinity;
+        b = float.NegativeInfinity;
+        foreach (float dz in stackalloc[] { -Step / 2, 0f, Step / 2 })
+        {
+            if (!Across(h, c + f * dz, r, out float a1, out float b1)) continue;
+            a = MathF.Min(a, a1);
+            b = MathF.Max(b, b1);
+        }
+        return a < b;
     }
 
     // Where the sideways line c + r * x crosses the hazard's grown box (its ground plane only).

@@ -74,6 +74,8 @@ public sealed class Win_Manager : Decision_Manager
         int total = Saturating.Add(amount, CurrenctCurrency);
         data.SetCurrency(total);
         MoveProgressOn();
+        // Logged before the write, so a log without this line never belongs to a paid win.
+        Log.Info($"Win settled: level {levelNumber} pays {CurrenctCurrency} coins, balance {total}, on to level {data.GetLevelNumber()}.");
         data.Store.SaveNow();
         yield return Wait.Seconds(0.5f);
 

@@ -1,3 +1,5 @@
+using Engine.Physics;
+
 namespace Game.Track;
 
 /// <summary>A hazard that is normally on and can be switched off for a while.</summary>
@@ -8,6 +10,9 @@ public interface ISwitchableObstacle
 
     /// <summary>Whether the hazard's hitting area is live now.</summary>
     bool IsOn { get; }
+
+    /// <summary>The volume that acts on racers while the hazard is on.</summary>
+    BoxCollider? HitArea { get; }
 
     void DeactivateObstacle();
 }

@@ -22,6 +22,8 @@ public class SimpleObstacleController : Component, ISwitchableObstacle
 
     public bool IsOn => boxCollider != null && boxCollider.Enabled;
 
+    BoxCollider? ISwitchableObstacle.HitArea => boxCollider;
+
     protected override void Start() => StartObstacle();
 
     void StartObstacle()

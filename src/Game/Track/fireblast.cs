@@ -28,6 +28,8 @@ public class fireblast : Component, ISwitchableObstacle
 
     public bool IsOn => boxCollider != null && boxCollider.Enabled;
 
+    BoxCollider? ISwitchableObstacle.HitArea => boxCollider;
+
     protected override void Start()
     {
         emissionModule = particleSystem;

@@ -47,7 +47,11 @@ public sealed class PauseMenu : Component
     {
         var app = Engine.Application;
         bool focus = app.HasFocus;
-        if (hadFocus && !focus) Pause();
+        if (hadFocus && !focus)
+        {
+            Log.Info("The window lost the focus: pausing.");
+            Pause();
+        }
         hadFocus = focus;
         if (IsPaused) ShowFullscreen();
         var input = Engine.Input;
@@ -70,6 +74,7 @@ public sealed class PauseMenu : Component
         Engine.Audio.SetPaused(true);
         ShowFullscreen();
         _Menu.SetActive(true);
+        Log.Info("Paused.");
     }
 
     public void Resume()
@@ -80,6 +85,7 @@ public sealed class PauseMenu : Component
         Time.TimeScale = heldTimeScale;
         Engine.Application.Paused = false;
         Engine.Audio.SetPaused(false);
+        Log.Info("Resumed.");
     }
 
     public void Restart()

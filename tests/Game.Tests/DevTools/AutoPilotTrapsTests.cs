@@ -45,10 +45,15 @@ public class AutoPilotTrapsTests : GameTest
         var settings = game.Assets.GameSetting;
         var player = game.Engine.Find("Player")!;
 
+        var boost = player.GetComponent<Player_PowerUp_Speed_Effect>()!;
+        var timer = game.Engine.FindObjectOfType<Game.UI.AllTimersBg>()!.SpeedTimer.FillerParent!.SceneObject;
+        Assert.False(timer.ActiveSelf);
         for (float t = 0f; t < 60f && settings._GameState != GameState.Win; t += HeadlessGame.Frame)
         {
             game.Step();
             Assert.NotEqual(GameState.Fail, settings._GameState);
+            // The HUD counts the player's boost down, and shows nothing otherwise.
+            Assert.Equal(boost.InProgress && boost.StarTrail!.ActiveSelf, timer.ActiveSelf);
         }
 
         Assert.Equal(GameState.Win, settings._GameState);

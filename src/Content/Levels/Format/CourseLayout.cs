@@ -64,21 +64,37 @@ public sealed class CourseLayout
     }
 
     // Pieces that are not neighbours must not share ground: a course that runs into itself cannot be read
-    // (and a fail volume of one would sit under the other).
+    // (and a fail volume of one would sit under the other). The footprints go into a grid of cells, and each
+    // is tested only against the earlier ones that share a cell with it, so a long course costs about as much
+    // per piece as a short one.
     void CheckOverlaps(FieldReader r)
     {
-        var quads = new List<(int piece, Vector2[] quad)>();
+        const float cell = 4f;
+        var quads = new List<(int piece, Vector2[] quad, Vector2 min, Vector2 max)>();
+        var grid = new Dictionary<(int, int), List<int>>();
         foreach (var p in Pieces)
             for (int i = 0; i + 1 < p.Sections.Count; i++)
-                quads.Add((p.Index, Footprint(p.Sections[i], p.Sections[i + 1])));
-        for (int a = 0; a < quads.Count; a++)
-            for (int b = a + 1; b < quads.Count; b++)
             {
-                int pa = quads[a].piece, pb = quads[b].piece;
-                if (Math.Abs(pa - pb) <= 1) continue;
-                if (!ConvexOverlap(quads[a].quad, quads[b].quad)) continue;
-                r.Error(Pieces[pb].Definition.Path, $"runs into piece {pa} ({Pieces[pa].Definition.Kind.Name}): the course crosses itself");
-                return;
+                var quad = Footprint(p.Sections[i], p.Sections[i + 1]);
+                Vector2 min = quad[0], max = quad[0];
+                foreach (var v in quad) { min = Vector2.Min(min, v); max = Vector2.Max(max, v); }
+                int b = quads.Count;
+                quads.Add((p.Index, quad, min, max));
+                for (int cx = (int)MathF.Floor(min.X / cell); cx <= (int)MathF.Floor(max.X / cell); cx++)
+                    for (int cz = (int)MathF.Floor(min.Y / cell); cz <= (int)MathF.Floor(max.Y / cell); cz++)
+                    {
+                        if (!grid.TryGetValue((cx, cz), out var here)) grid[(cx, cz)] = here = new List<int>();
+                        foreach (int a in here)
+                        {
+                            var (pa, qa, amin, amax) = quads[a];
+                            if (Math.Abs(pa - p.Index) <= 1) continue;
+                            if (amax.X < min.X || max.X < amin.X || amax.Y < min.Y || max.Y < amin.Y) continue;
+                            if (!ConvexOverlap(qa, quad)) continue;
+                            r.Error(p.Definition.Path, $"runs into piece {pa} ({Pieces[pa].Definition.Kind.Name}): the course crosses itself");
+                            return;
+                        }
+                        here.Add(b);
+                    }
             }
     }
 

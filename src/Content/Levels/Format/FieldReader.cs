@@ -27,10 +27,15 @@ public sealed class FieldReader(string file)
     }
 
     /// <summary>Reports members not in <paramref name="allowed"/>: a misspelt field would otherwise be silently ignored.</summary>
+    /// <remarks>A field given twice is reported too: which of the two was meant cannot be told.</remarks>
     public void RejectUnknown(JsonElement obj, string path, IReadOnlyCollection<string> allowed)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var m in obj.EnumerateObject())
-            if (!allowed.Contains(m.Name)) Error(Member(path, m.Name), $"unknown field (expected one of: {string.Join(", ", allowed)})");
+        {
+            if (!seen.Add(m.Name)) Error(Member(path, m.Name), "given more than once");
+            else if (!allowed.Contains(m.Name)) Error(Member(path, m.Name), $"unknown field (expected one of: {string.Join(", ", allowed)})");
+        }
     }
 
     bool TryGet(JsonElement obj, string path, string name, bool required, out JsonElement value)

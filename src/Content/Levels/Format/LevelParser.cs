@@ -33,6 +33,11 @@ public static class LevelParser
     public static (LevelDefinition? definition, IReadOnlyList<LevelProblem> problems) TryParse(string file, string json)
     {
         var r = new FieldReader(file);
+        if (json.Length > LevelLimits.FileBytes)
+        {
+            r.Error("$", LevelLimits.TooLarge(json.Length));
+            return (null, r.Problems);
+        }
         JsonDocument doc;
         try
         {
@@ -91,6 +96,11 @@ public static class LevelParser
     static List<PieceDefinition>? ReadPieces(FieldReader r, JsonElement root, float width)
     {
         if (r.Array(root, "$", "pieces", true) is not { } array) return null;
+        if (array.GetArrayLength() > LevelLimits.Pieces)
+        {
+            r.Error("$.pieces", LevelLimits.TooMany(array.GetArrayLength(), "pieces", LevelLimits.Pieces));
+            return null;
+        }
         var pieces = new List<PieceDefinition>();
         int i = 0;
         foreach (var e in array.EnumerateArray())
@@ -144,7 +154,10 @@ public static class LevelParser
     static List<PlacedObject> ReadObjects(FieldReader r, JsonElement root, List<PieceDefinition> pieces)
     {
         var placed = new List<PlacedObject>();
-        if (r.Array(root, "$", "objects", false) is { } array)
+        var given = r.Array(root, "$", "objects", false);
+        if (given is { } many && many.GetArrayLength() > LevelLimits.Objects)
+            r.Error("$.objects", LevelLimits.TooMany(many.GetArrayLength(), "objects", LevelLimits.Objects));
+        else if (given is { } array)
         {
             int i = 0;
             foreach (var e in array.EnumerateArray())
@@ -194,6 +207,11 @@ public static class LevelParser
         if (array.GetArrayLength() == 0)
         {
             r.Error(path, "needs at least one waypoint set");
+            return null;
+        }
+        if (array.GetArrayLength() > LevelLimits.WaypointSets)
+        {
+            r.Error(path, LevelLimits.TooMany(array.GetArrayLength(), "waypoint sets", LevelLimits.WaypointSets));
             return null;
         }
         var sets = new List<Vector3[]>();
