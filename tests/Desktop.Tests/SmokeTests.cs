@@ -128,7 +128,7 @@ public class SmokeTests
         {
             var saved = new Engine.Storage.JsonSettingsStore(dir);
             saved.SetInt("coins", 250);
-            saved.Flush();
+            saved.SaveNow();
 
             var (keep, _, err1) = Start(["--frames", "2", "--data-dir", dir, "--mute"]);
             Assert.True(keep == 0, err1);
