@@ -29,7 +29,17 @@ public sealed class GameAssets
 
     /// <summary>Every synthesized clip, including those no catalogue field holds (coins, hazards, shop).</summary>
     public required GameSounds Sounds { get; init; }
-    public required LevelLibrary Levels { get; init; }
+    /// <summary>The levels the templates were built from (see <see cref="UseLevels"/>).</summary>
+    public LevelLibrary Levels { get; private set; } = null!;
+
+    /// <summary>Builds every level from now on from <paramref name="levels"/>: the next level created (a
+    /// reload of "GamePlay") is one of them. The level being played is left as it is.</summary>
+    public void UseLevels(LevelLibrary levels)
+    {
+        LevelData.TutorialLevel = LevelBuilder.Template(levels.Tutorial, tutorial: true, GameSetting);
+        LevelData.LevelPrefabs = levels.Templates.Select(l => LevelBuilder.Template(l, tutorial: false, GameSetting)).ToArray();
+        Levels = levels;
+    }
 
     /// <summary>Creates the assets for <paramref name="engine"/>, with the shipped levels unless others are given.
     /// Throws <see cref="Levels.Format.LevelFormatException"/> when a level file is bad; nothing is built then.</summary>
@@ -44,21 +54,17 @@ public sealed class GameAssets
         var save = new GameSaveData_Asset(engine.Store) { Log = engine.Log };
         var catalogue = new SoundData_Asset();
         sounds.Configure(catalogue);
-        var levelData = new Levels_System_Data_Asset
-        {
-            Engine = engine,
-            _GameSetting = settings,
-            TutorialLevel = LevelBuilder.Template(levels.Tutorial, tutorial: true, settings),
-            LevelPrefabs = levels.Templates.Select(l => LevelBuilder.Template(l, tutorial: false, settings)).ToArray(),
-        };
+        var levelData = new Levels_System_Data_Asset { Engine = engine, _GameSetting = settings };
         settings.CharactersData = names;
         settings.GameData = save;
         settings.LevelData = levelData;
         settings.SoundData = catalogue;
-        return new GameAssets
+        var assets = new GameAssets
         {
             GameSetting = settings, CharactersData = names, GameData = save, SoundData = catalogue,
-            LevelData = levelData, Sounds = sounds, Levels = levels,
+            LevelData = levelData, Sounds = sounds,
         };
+        assets.UseLevels(levels);
+        return assets;
     }
 }

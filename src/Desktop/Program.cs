@@ -19,7 +19,7 @@ public static class Program
             return GameStart.Exit(LevelCommandLine.ValidateLevels(options.Get("validate-levels"), Console.Out));
         LevelLibrary levels;
         // A bad level file stops the program before a window opens, with one line naming the problem.
-        try { levels = LevelLibrary.LoadShipped(); }
+        try { levels = options.Has(LevelMakerOptions.LevelOption) ? LevelMakerOptions.Source(options)!.Load() : LevelLibrary.LoadShipped(); }
         catch (LevelFormatException e)
         {
             // A sandbox does not need the levels to be right.
@@ -33,16 +33,21 @@ public static class Program
     static void AddGameOptions(OptionParser parser)
     {
         parser.Add("validate-levels", OptionValue.Optional, "DIR", "check every level file (the shipped ones by default) and exit");
+        RepeatableRun.AddOption(parser);
+        LevelMakerOptions.AddOptions(parser);
     }
 
     static string Setup(GameHost host, DesktopOptions options, LevelLibrary levels)
     {
         var engine = host.Engine;
-        GameBoot.Setup(host, levels);
+        LevelMakerOptions.BeforeAssets(host, options);
+        var assets = GameBoot.Setup(host, levels);
+        RepeatableRun.Apply(engine, assets, options);
+        LevelMakerOptions.AfterAssets(host, assets, options);
         // Analytics as JSON lines in the data folder and the card-showing ad provider; the journal writes its
         // last lines when the program ends.
         var journal = LocalServices.Install(engine, DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable));
         AppDomain.CurrentDomain.ProcessExit += (_, _) => journal.Dispose();
-        return Content.Scenes.GameScenes.Boot;
+        return LevelMakerOptions.FirstScene(options) ?? Content.Scenes.GameScenes.Boot;
     }
 }

@@ -26,6 +26,9 @@ public sealed class LevelLibrary
     /// <summary>The template list order: the rotation, then the spare.</summary>
     public IReadOnlyList<LevelDefinition> Templates => [.. Rotation, Spare];
 
+    /// <summary>One level in every place: played after the tutorial, again after every win.</summary>
+    public static LevelLibrary Single(LevelDefinition level) => new() { Tutorial = level, Rotation = [level], Spare = level };
+
     /// <summary>The level files shipped with the game, by file name.</summary>
     public static IReadOnlyDictionary<string, string> ShippedFiles()
     {

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Outcome;
+using Engine.Puppets;
 
 namespace Content.Pickups;
 
@@ -34,7 +35,8 @@ public static class CoinTemplates
     public static SceneObject Build(Engine.Core.GameEngine engine, AudioClip? clink)
     {
         var coin = engine.CreateObject("Coin");
-        coin.AddComponent(new SphereCollider { Radius = TriggerRadius, IsTrigger = true });
+        // The player is counted by its root capsule, which carries the purse.
+        coin.AddComponent(new SphereCollider { Radius = TriggerRadius, IsTrigger = true }.SeesRacerRootsOnly());
         coin.AddComponent<AudioSource>();
 
         // The disc stands on edge (a flat cylinder turned onto its side) and spins on its own child, so the

@@ -37,6 +37,8 @@ public static class GamePlayRaceBuilder
             ai[i] = RacerTemplates.BuildAI(engine, settings, i);
             Place(ai[i], holder, RaceLayout.AISlot(i));
             drivers[i] = ai[i].GetComponent<Nav_Puppet_Driver>()!;
+            // The grounded jump pushes along the player's motion, so the field leaps the way the player does.
+            if (ai[i].GetComponent<NavAgentJump>() is { } grounded) grounded._PlayerRigidbody = player.GetComponent<Rigidbody>();
         }
         var records = new CharactersData_Struct[aiRacers + 1];
         for (int r = 0; r < records.Length; r++)

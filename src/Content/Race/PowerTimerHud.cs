@@ -7,8 +7,9 @@ using Game.UI;
 namespace Content.Race;
 
 /// <summary>
-/// The speed-boost countdown on the race screen: a round dark badge under the level number with a shoe in
-/// the middle and a cyan ring that drains clockwise. Hidden until a boost starts.
+/// The speed-boost countdown on the race screen: a round dark badge under the retry button, clear of the level
+/// number and the race position, with a shoe in the middle and a cyan ring that drains clockwise. Hidden until
+/// a boost starts.
 /// </summary>
 public static class PowerTimerHud
 {
@@ -20,7 +21,7 @@ public static class PowerTimerHud
     public static AllTimersBg Build(Transform panel, SceneObject holder)
     {
         var badge = UiFactory.Image(panel, "Speed Timer", new Color(0.05f, 0.08f, 0.16f, 0.7f), SpriteIcon.Circle, Size);
-        badge.Rect.Anchor(UiAnchor.Top, new Vector2(Size), new Vector2(0f, 200f));
+        badge.Rect.Anchor(UiAnchor.TopLeft, new Vector2(Size), new Vector2(30f, 210f));
         var b = badge.Transform;
         UiFactory.Image(b, "Track", RingColor.WithAlpha(0.18f), SpriteIcon.Ring, Size);
         var fill = UiFactory.Image(b, "Fill", RingColor, SpriteIcon.Ring, Size);

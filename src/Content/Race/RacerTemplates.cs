@@ -88,6 +88,7 @@ public static class RacerTemplates
         });
         card.CharacterPowerUpSpeedEffect = RacerPowerUps.AddAI(engine, root, settings, audio, agent);
         AddJump(engine, root, agent, index);
+        AddRecovery(engine, root, agent, driver);
         AddCommonParts(engine, root, settings, audio, isPlayer: false, hairSeed: index + 1);
         RacerAppearance.Add(engine, root, SkinCatalogue.AIMaterials(index), random: true);
         return root;
@@ -96,8 +97,8 @@ public static class RacerTemplates
     /// <summary>Delay between the jump request and an AI racer's takeoff: with the player, a little staggered.</summary>
     public static float AIJumpDelay(int index) => PlayerJumpDelay + 0.04f * (index % 3);
 
-    // Even racers take the timed jump, odd ones the grounded jump. The grounded jump gets no reference body:
-    // with one its push (reference velocity times agent speed) throws a racer ten metres and more.
+    // Even racers take the timed jump, odd ones the grounded jump; the race gives the grounded jump the player's
+    // body as its reference (see GamePlayRaceBuilder).
     static void AddJump(GameEngine engine, SceneObject root, NavAgent agent, int index)
     {
         if (index % 2 == 0)
@@ -110,6 +111,18 @@ public static class RacerTemplates
         {
             agent = agent, _DelayJumpValue = AIJumpDelay(index), groundLayer = NavJumpSteps.GroundMask, RaycastPosition = probe,
         });
+    }
+
+    static void AddRecovery(GameEngine engine, SceneObject root, NavAgent agent, Nav_Puppet_Driver driver)
+    {
+        var puff = engine.CreateObject("Respawn Puff", new Vector3(0f, 0.3f, 0f), root.Transform).AddComponent(new ParticleEmitter
+        {
+            Rate = 0f, Burst = 24, Lifetime = 0.7f, Speed = 2.2f, SpeedVariation = 0.5f, SpreadAngle = 80f, Gravity = -0.5f,
+            Drag = 2f, EmitRadius = 0.4f, StartSize = 0.35f, EndSize = 0.1f, PlayOnAwake = false,
+            StartColor = new Color(0.95f, 0.93f, 0.88f), EndColor = new Color(0.85f, 0.82f, 0.75f, 0f),
+        });
+        root.AddComponent(new Nav_Racer_Clearance { agent = agent, puppet = root.GetComponent<Puppet>() });
+        root.AddComponent(new Nav_Fall_Recovery { agent = agent, _Driver = driver, animator = root.GetComponent<Animator>(), _RespawnPuff = puff });
     }
 
     static void AddCommonParts(GameEngine engine, SceneObject root, GameSetting_Asset settings, AudioSource audio, bool isPlayer, int hairSeed)

@@ -3,20 +3,24 @@ using Engine.Scenes;
 
 namespace Content.Track;
 
-/// <summary>Keeps a second particle layer (a flame's core) emitting exactly while the first one does.</summary>
+/// <summary>Keeps further particle layers (the other cells of a wide jet, a flame's core) emitting exactly while
+/// the first one does.</summary>
 public sealed class FollowEmission : Component
 {
     public ParticleEmitter? Source;
-    public ParticleEmitter? Follower;
+    public ParticleEmitter[] Followers = [];
 
     protected override void LateUpdate()
     {
-        if (Source == null || Follower == null) return;
-        if (Follower.Emitting != Source.Emitting)
+        if (Source == null) return;
+        foreach (var f in Followers)
         {
-            if (Source.Emitting) Follower.Play();
-            else Follower.Stop();
+            if (f.Emitting != Source.Emitting)
+            {
+                if (Source.Emitting) f.Play();
+                else f.Stop();
+            }
+            f.EmissionEnabled = Source.EmissionEnabled;
         }
-        Follower.EmissionEnabled = Source.EmissionEnabled;
     }
 }

@@ -44,10 +44,16 @@ public static class SwitchableHazardTemplates
             Part(engine, baseObject, "Slit", new Vector3(0, 0.145f, z), new Vector3(width, 0.02f, length / slits * 0.45f), glow);
         }
 
-        // An orange-red body of flame with a yellow core inside it; the jet switches the body, the core follows it.
-        var flames = Flames(engine, root, "Flames", width, length, height, 1f, HazardLooks.FlameStart, HazardLooks.FlameEnd, 0.9f);
-        var core = Flames(engine, root, "Flame Core", width * 0.6f, length * 0.6f, height * 0.75f, 0.55f, HazardLooks.FlameCore, HazardLooks.FlameStart.WithAlpha(0f), 0.55f);
-        root.AddComponent(new FollowEmission { Source = flames, Follower = core });
+        // An orange-red body of flame with a yellow core in each cell of the grate; the jet switches the first
+        // body, the others follow it.
+        var layers = new List<ParticleEmitter>();
+        foreach (var cell in Cells(width, length))
+        {
+            layers.Add(Flames(engine, root, "Flames", cell, CellSize, HazardLooks.FlameStart, HazardLooks.FlameEnd, height, 1f, 0.9f));
+            layers.Add(Flames(engine, root, "Flame Core", cell, CellSize * 0.6f, HazardLooks.FlameCore, HazardLooks.FlameStart.WithAlpha(0f), height * 0.75f, 0.55f, 0.55f));
+        }
+        var flames = layers[0];
+        root.AddComponent(new FollowEmission { Source = flames, Followers = layers.GetRange(1, layers.Count - 1).ToArray() });
         baseObject.AddComponent(new EmissionFlicker { Material = glow, Source = flames });
         var zone = Zone(engine, root, "Flame Zone", width, length, height);
         var audio = root.AddComponent(new AudioSource { Clip = roar, Loop = true, Volume = 0.25f });
@@ -62,12 +68,16 @@ public static class SwitchableHazardTemplates
         var root = Root(engine, "Steam Vent", parent, position, rotation);
         Part(engine, root, "Vent", new Vector3(0, 0.09f, 0), new Vector3(width + 0.3f, 0.09f, length + 0.3f), HazardLooks.VentGrey, PrimitiveShape.Cylinder);
         Part(engine, root, "Vent Mouth", new Vector3(0, 0.185f, 0), new Vector3(width * 0.8f, 0.01f, length * 0.8f), HazardLooks.VentMouth, PrimitiveShape.Cylinder);
-        var steam = engine.CreateObject("Steam", new Vector3(0, 0.2f, 0), root.Transform).AddComponent(new ParticleEmitter
-        {
-            PlayOnAwake = false, Rate = 45f * MathF.Max(1f, width * length), Lifetime = 0.9f, Speed = height / 0.6f, SpeedVariation = 0.3f,
-            SpreadAngle = 12f, Gravity = -1f, Drag = 2.5f, EmitRadius = MathF.Min(width, length) * 0.3f,
-            StartSize = 0.45f, EndSize = 1.1f, StartColor = HazardLooks.SteamStart, EndColor = HazardLooks.SteamEnd, MaxParticles = 400,
-        });
+        var puffs = new List<ParticleEmitter>();
+        foreach (var cell in Cells(width, length))
+            puffs.Add(engine.CreateObject("Steam", cell + new Vector3(0, 0.2f, 0), root.Transform).AddComponent(new ParticleEmitter
+            {
+                PlayOnAwake = false, Rate = 45f, Lifetime = 0.9f, Speed = height / 0.6f, SpeedVariation = 0.3f,
+                SpreadAngle = 12f, Gravity = -1f, Drag = 2.5f, EmitRadius = CellSize * 0.3f,
+                StartSize = 0.45f, EndSize = 1.1f, StartColor = HazardLooks.SteamStart, EndColor = HazardLooks.SteamEnd, MaxParticles = 400,
+            }));
+        var steam = puffs[0];
+        root.AddComponent(new FollowEmission { Source = steam, Followers = puffs.GetRange(1, puffs.Count - 1).ToArray() });
         var zone = Zone(engine, root, "Steam Zone", width, length, height);
         var audio = root.AddComponent(new AudioSource { Clip = hiss, Loop = true, Volume = 0.2f });
         var vent = root.AddComponent(new SimpleObstacleController { particleSystem = steam, boxCollider = zone, audioSource = audio, offDuration = rhythm.Off });
@@ -75,13 +85,25 @@ public static class SwitchableHazardTemplates
         return root;
     }
 
-    static ParticleEmitter Flames(GameEngine engine, SceneObject root, string name, float width, float length, float height,
-        float density, Color start, Color end, float size) =>
-        engine.CreateObject(name, new Vector3(0, 0.15f, 0), root.Transform).AddComponent(new ParticleEmitter
+    /// <summary>The particles of a wide column come from cells about this wide, so the whole column burns.</summary>
+    public const float CellSize = 1.2f;
+
+    // Centres of the cells a width-by-length column is split into.
+    static IEnumerable<Vector3> Cells(float width, float length)
+    {
+        int nx = Math.Max(1, (int)MathF.Round(width / CellSize)), nz = Math.Max(1, (int)MathF.Round(length / CellSize));
+        for (int i = 0; i < nx; i++)
+            for (int k = 0; k < nz; k++)
+                yield return new Vector3(-width / 2 + width * (i + 0.5f) / nx, 0, -length / 2 + length * (k + 0.5f) / nz);
+    }
+
+    static ParticleEmitter Flames(GameEngine engine, SceneObject root, string name, Vector3 cell, float cellSize, Color start, Color end,
+        float height, float density, float size) =>
+        engine.CreateObject(name, cell + new Vector3(0, 0.15f, 0), root.Transform).AddComponent(new ParticleEmitter
         {
-            PlayOnAwake = false, Rate = 90f * density * MathF.Max(1f, width * length), Lifetime = 0.6f, Speed = height / 0.55f, SpeedVariation = 0.2f,
-            SpreadAngle = 5f, Gravity = -2f, Drag = 1.2f, EmitRadius = MathF.Min(width, length) * 0.35f,
-            StartSize = size, EndSize = size * 0.45f, StartColor = start, EndColor = end, MaxParticles = 500,
+            PlayOnAwake = false, Rate = 110f * density, Lifetime = 0.6f, Speed = height / 0.55f, SpeedVariation = 0.2f,
+            SpreadAngle = 5f, Gravity = -2f, Drag = 1.2f, EmitRadius = cellSize * 0.35f,
+            StartSize = size, EndSize = size * 0.45f, StartColor = start, EndColor = end, MaxParticles = 300,
         });
 
     // The hitting area over the column: a knock-down zone whose collider the hazard switches.

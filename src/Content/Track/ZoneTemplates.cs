@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Racers;
 using Game.Track;
+using Engine.Puppets;
 
 namespace Content.Track;
 
@@ -70,7 +71,8 @@ public static class ZoneTemplates
                 new Vector3(width * 0.22f, 0.04f, length * 0.18f), PrimitiveShape.Sphere, MudPuddle);
         // The zone watches its own trigger volume every physics step.
         var volume = engine.CreateObject("Mud Trigger", new Vector3(0, TriggerHeight / 2, 0), zone.Transform);
-        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, length), IsTrigger = true });
+        // Zones act on racers by their tagged root capsules; the bones need not be tested at all.
+        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, length), IsTrigger = true }.SeesRacerRootsOnly());
         volume.AddComponent<TemporarySpeed_Obstacle>();
         return zone;
     }
@@ -96,7 +98,7 @@ public static class ZoneTemplates
             }
         }
         var volume = engine.CreateObject("Jump Trigger", new Vector3(0, TriggerHeight / 2, length / 2), zone.Transform);
-        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, 2 * JumpTriggerReach), IsTrigger = true });
+        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, 2 * JumpTriggerReach), IsTrigger = true }.SeesRacerRootsOnly());
         var relay = volume.AddComponent<Generic_Trigger_Enter>();
         zone.AddComponent(new Character_Auto_Jump_Handler { _TriggerEnter = relay });
         return zone;
@@ -124,7 +126,8 @@ public static class ZoneTemplates
     static Generic_Trigger_Enter Trigger(GameEngine engine, SceneObject zone, float width, float length)
     {
         var volume = engine.CreateObject("Trigger", new Vector3(0, TriggerHeight / 2, 0), zone.Transform);
-        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, length), IsTrigger = true });
+        // Zones act on racers by their tagged root capsules; the bones need not be tested at all.
+        volume.AddComponent(new BoxCollider { Size = new Vector3(width, TriggerHeight, length), IsTrigger = true }.SeesRacerRootsOnly());
         return volume.AddComponent<Generic_Trigger_Enter>();
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class GameEngine
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var tree = new List<SceneObject>();
+        var tree = RentObjects();
         CollectTree(obj, tree);
         foreach (var o in tree) o.DestroyQueued = true;
         foreach (var o in tree)
@@ -41,13 +41,14 @@ public sealed partial class GameEngine
             for (int i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], alreadyDisabled: true);
         }
         obj.Transform.DetachFromParentForDestroy();
-        roots.Remove(obj);
+        if (!bulkDestroy) roots.Remove(obj);
         foreach (var o in tree)
         {
             o.IsDestroyed = true;
-            pendingBirth.Remove(o);
+            if (pendingBirth.Count > 0) pendingBirth.Remove(o);
             for (int i = 0; i < observers.Count; i++) observers[i].OnDestroyed(o);
         }
+        ReturnObjects(tree);
     }
 
     void DestroyComponentNow(Component c, bool alreadyDisabled)
@@ -74,6 +75,8 @@ public sealed partial class GameEngine
 
     void NullOut(List<Component?> list, Component c)
     {
+        // While a whole scene goes, the destroyed components are swept out in one pass afterwards.
+        if (bulkDestroy) { holes++; return; }
         int i = list.IndexOf(c);
         if (i >= 0) { list[i] = null; holes++; }
     }
@@ -81,10 +84,20 @@ public sealed partial class GameEngine
     void CompactHookLists()
     {
         if (holes == 0) return;
-        fixedUpdates.RemoveAll(static c => c == null);
-        updates.RemoveAll(static c => c == null);
-        lateUpdates.RemoveAll(static c => c == null);
+        fixedUpdates.RemoveAll(static c => c == null || c.Destroyed);
+        updates.RemoveAll(static c => c == null || c.Destroyed);
+        lateUpdates.RemoveAll(static c => c == null || c.Destroyed);
         holes = 0;
+    }
+
+    // Lists for walking trees; rented so nested calls (an OnDestroy that destroys, an OnEnable that
+    // activates) each get their own, and returned so a steady frame allocates none.
+    List<SceneObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new List<SceneObject>();
+
+    void ReturnObjects(List<SceneObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
     }
 
     static void CollectTree(SceneObject o, List<SceneObject> into)
@@ -113,13 +126,14 @@ public sealed partial class GameEngine
             DestroyComponentNow(c, alreadyDisabled: false);
             c.SceneObject.RemoveComponent(c);
         }
-        while (destroyQueue.Count > 0)
+        // In the order asked for; objects queued by an OnDestroy on the way join the end of this pass.
+        for (int i = 0; i < destroyQueue.Count; i++)
         {
-            var o = destroyQueue[0];
-            destroyQueue.RemoveAt(0);
+            var o = destroyQueue[i];
             o.DestroyQueued = false;
             DestroyImmediate(o);
         }
+        destroyQueue.Clear();
     }
 
     /// <summary>Marks a root object to survive scene loads.</summary>

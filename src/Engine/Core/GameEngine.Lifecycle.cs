@@ -89,10 +89,10 @@ public sealed partial class GameEngine
     // so a handler registered in OnEnable can rely on every sibling being created.
     void WakeObjects(List<SceneObject> objects)
     {
-        var toWake = new List<SceneObject>();
+        var toWake = RentObjects();
         foreach (var o in objects)
             if (o.Born && !o.Awoken && !o.IsDestroyed && o.ActiveInHierarchy) toWake.Add(o);
-        toWake.Sort(static (a, b) => a.CreationId.CompareTo(b.CreationId));
+        toWake.Sort(ByCreation);
         foreach (var o in toWake) o.Awoken = true;
         foreach (var o in toWake)
         {
@@ -104,7 +104,10 @@ public sealed partial class GameEngine
             var comps = o.Components;
             for (int i = 0; i < comps.Count; i++) RefreshEnabled(comps[i]);
         }
+        ReturnObjects(toWake);
     }
+
+    static readonly Comparison<SceneObject> ByCreation = static (a, b) => a.CreationId.CompareTo(b.CreationId);
 
     void AwakeComponent(Component c)
     {
@@ -167,7 +170,7 @@ public sealed partial class GameEngine
 
     internal void OnHierarchyActiveChanged(SceneObject obj, bool nowActive)
     {
-        var list = new List<SceneObject>();
+        var list = RentObjects();
         CollectActiveChange(obj, list, nowActive);
         if (nowActive)
         {
@@ -191,6 +194,7 @@ public sealed partial class GameEngine
                 }
             }
         }
+        ReturnObjects(list);
     }
 
     // The objects of the subtree whose effective activity follows obj's (children that are themselves

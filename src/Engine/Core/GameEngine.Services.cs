@@ -38,6 +38,7 @@ public sealed partial class GameEngine
     {
         foreach (var r in roots)
         {
+            if (r.IsDestroyed) continue;
             var c = r.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
@@ -46,13 +47,15 @@ public sealed partial class GameEngine
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var r in roots) r.GetComponentsInChildren(results, includeInactive);
+        foreach (var r in roots)
+            if (!r.IsDestroyed) r.GetComponentsInChildren(results, includeInactive);
     }
 
     public SceneObject? Find(string name)
     {
         foreach (var r in roots)
         {
+            if (r.IsDestroyed) continue;
             if (r.Name == name && r.ActiveInHierarchy) return r;
             var t = r.Transform.FindDeep(name);
             if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
@@ -62,9 +65,21 @@ public sealed partial class GameEngine
 
     internal void UnloadSceneObjects()
     {
-        var doomed = new List<SceneObject>();
+        var doomed = RentObjects();
         foreach (var r in roots) if (!r.KeepAcrossLoads) doomed.Add(r);
-        foreach (var o in doomed) DestroyImmediate(o);
+        // The whole scene goes: the roots and hook lists are swept once at the end, not object by object.
+        bulkDestroy = true;
+        try
+        {
+            foreach (var o in doomed) DestroyImmediate(o);
+        }
+        finally
+        {
+            bulkDestroy = false;
+            roots.RemoveAll(static r => r.IsDestroyed);
+            CompactHookLists();
+            ReturnObjects(doomed);
+        }
         destroyQueue.RemoveAll(static o => o.IsDestroyed);
         pendingStart.RemoveAll(static c => c.Destroyed);
     }

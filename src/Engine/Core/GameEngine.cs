@@ -32,6 +32,8 @@ public sealed partial class GameEngine
     readonly List<ISceneObjectObserver> observers = new();
     readonly List<SceneObject> scratchObjects = new();
     readonly List<Component> scratchComponents = new();
+    readonly Stack<List<SceneObject>> objectLists = new();
+    bool bulkDestroy;
     static readonly Dictionary<Type, UpdateFlags> hookCache = new();
 
     long nextCreationId;

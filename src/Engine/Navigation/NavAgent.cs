@@ -130,6 +130,9 @@ public sealed class NavAgent : Component
     public Vector3 SurfacePosition => position;
 
     public bool IsOnOffMeshLink => linkState != LinkState.None;
+
+    /// <summary>True while the agent moves along an off-mesh link (not while it waits at its start).</summary>
+    public bool IsCrossingOffMeshLink => linkState == LinkState.Crossing;
     public OffMeshLinkData CurrentOffMeshLink => linkState != LinkState.None ? link : default;
 
     /// <summary>Distance along the path to its end, seen from above (as <see cref="Speed"/> is); 0 without a path.</summary>

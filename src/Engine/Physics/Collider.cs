@@ -37,6 +37,10 @@ public abstract class Collider : Component
     internal int ChangedStep = -1;
     internal int BoundLayer;
 
+    /// <summary>As a trigger, the layers whose colliders it notices (all by default); others are passed over
+    /// before any overlap test.</summary>
+    public int TriggerLayers { get; set; } = ~0;
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {

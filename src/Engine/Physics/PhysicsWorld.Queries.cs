@@ -111,9 +111,22 @@ public sealed partial class PhysicsWorld
         return ShouldCollide(sa.Collider, sb.Collider);
     }
 
+    int nextGroup = 1;
+
+    /// <summary>A collision group no other caller has been given, for <see cref="Rigidbody.CollisionGroup"/>.</summary>
+    public int NewCollisionGroup() => nextGroup++;
+
+    internal void OnCollisionGroupChanged(Rigidbody rb) => DropRejectedContacts(rb.Body);
+
     bool ShouldCollide(Collider ca, Collider cb)
     {
         if (ca.IsTrigger || cb.IsTrigger) return false;
+        var ra = ca.BoundBody;
+        var rb = cb.BoundBody;
+        // Cheap rejections first: two colliders without bodies never move into each other, and the parts of
+        // one racer (one group) never touch.
+        if (ra == null && rb == null) return false;
+        if (ra != null && rb != null && ra.CollisionGroup != 0 && ra.CollisionGroup == rb.CollisionGroup) return false;
         if (!GetLayerCollision(ca.SceneObject.Layer, cb.SceneObject.Layer)) return false;
         return !Ignored(ca, cb);
     }

@@ -77,12 +77,14 @@ public sealed partial class PhysicsWorld
             triggerHits.Clear();
             triggerOthers.Clear();
             bool trigStill = IsStill(trig);
+            int seen = trig.TriggerLayers;
             var box = ts.WorldBoundingBox;
             tree.Query(triggerHits, box);
             for (int h = 0; h < triggerHits.Count; h++)
             {
                 if (triggerHits[h] is not IColliderShape cs) continue;
                 var o = cs.Collider;
+                if ((seen & (1 << (o.SceneObject.Layer & 31))) == 0) continue;
                 if (o == trig || o.IsTrigger || !o.InWorld || o.Shape != triggerHits[h]) continue;
                 if (o.SceneObject == trig.SceneObject) continue;
                 if (o.BoundBody != null && o.BoundBody == trig.BoundBody) continue;

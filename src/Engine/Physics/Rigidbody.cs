@@ -44,6 +44,22 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingTorque;
     internal TimeSpan DefaultDeactivationTime;
 
+    /// <summary>Bodies that share a group other than 0 never touch each other (the parts of one racer), and the
+    /// pair is turned down before any other rule is looked at; contacts the body already has with a new group
+    /// mate end. 0, the default, is no group. See <see cref="PhysicsWorld.NewCollisionGroup"/>.</summary>
+    public int CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            if (collisionGroup == value) return;
+            collisionGroup = value;
+            World?.OnCollisionGroupChanged(this);
+        }
+    }
+
+    int collisionGroup;
+
     /// <summary>Mass in kilograms (default 1); inertia follows the shapes.</summary>
     public float Mass
     {

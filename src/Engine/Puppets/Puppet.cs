@@ -16,9 +16,10 @@ namespace Engine.Puppets;
 /// <see cref="CharacterAnimation"/> (see <see cref="RacerFactory"/>). Its joints are made on the first
 /// frame, from the rest pose.
 /// <para>Knocked over by: <see cref="Unpin"/>; a solid hit faster than <see cref="HitUnpinSpeed"/>; or an
-/// explosion. Kinematic bones ignore explosion forces, so each puppet carries a small dynamic
-/// "Impact Sensor" body at its hips on a layer that touches nothing: an explosion that finds it gives it a
-/// velocity, and a change above <see cref="UnpinVelocityChange"/> unpins the racer with that velocity.</para>
+/// explosion. Kinematic bones ignore explosion forces, so a blast that finds any part of the racer (see
+/// <see cref="Blast"/>) hands the puppet its centre and strength: the velocity change it would give a ball of
+/// <see cref="ImpactMass"/> at the hips, above <see cref="UnpinVelocityChange"/>, unpins the racer with that
+/// velocity on the next fixed step.</para>
 /// <para>Ragdoll motion is not bit-exact from run to run; the state timing (fixed steps) is.</para>
 /// </remarks>
 public sealed class Puppet : Component
@@ -38,16 +39,20 @@ public sealed class Puppet : Component
     float getUpTime;
     Vector3 pinnedPosition;
     Quaternion pinnedRotation = Quaternion.Identity;
-    Rigidbody? sensor;
+    Vector3 pendingImpact;
+    int group;
     bool built;
+
+    /// <summary>Radius of the ball around the hips that a blast measures its distance to.</summary>
+    public const float ImpactRadius = 0.45f;
 
     /// <summary>Total mass of the bones in kg.</summary>
     public float RagdollMass { get; set; } = 60f;
 
-    /// <summary>Velocity change (m/s) an impulse must give the impact sensor to knock the racer over.</summary>
+    /// <summary>Velocity change (m/s) a blast must give the hips' ball to knock the racer over.</summary>
     public float UnpinVelocityChange { get; set; } = 2.5f;
 
-    /// <summary>Mass of the impact sensor: an impulse J knocks the racer over with a velocity J / ImpactMass.</summary>
+    /// <summary>Mass a blast moves at the hips: an impulse J knocks the racer over with a velocity J / ImpactMass.</summary>
     public float ImpactMass { get; set; } = 30f;
 
     /// <summary>Contact speed (m/s) of a solid hit on a balanced bone that knocks the racer over.</summary>
@@ -99,9 +104,8 @@ public sealed class Puppet : Component
 
     public Vector3 HipsPosition => bones[(int)Bone.Hips].Transform.Position;
 
-    /// <summary>Adds colliders, bodies and the impact sensor to the bones of the body. Call once while building.</summary>
-    public void CreateRagdoll(RacerBody body, CharacterAnimation animation, Rigidbody? rootBody = null,
-        int sensorLayer = PuppetLayers.ImpactSensor)
+    /// <summary>Adds colliders and bodies to the bones of the body. Call once while building.</summary>
+    public void CreateRagdoll(RacerBody body, CharacterAnimation animation, Rigidbody? rootBody = null)
     {
         if (built) throw new InvalidOperationException("The ragdoll exists already.");
         built = true;
@@ -132,11 +136,11 @@ public sealed class Puppet : Component
             });
             bones[i] = o.AddComponent(new PuppetBone { Puppet = this, Bone = b, Body = rb, Collider = col });
         }
-        var s = Engine.CreateObject("Impact Sensor", Transform);
-        s.Layer = sensorLayer;
-        s.Transform.Position = body.GetBone(Bone.Hips).Transform.Position;
-        s.AddComponent(new SphereCollider { Radius = 0.45f });
-        sensor = s.AddComponent(new Rigidbody { Mass = ImpactMass, UseGravity = false, LinearDamping = 0f });
+        // One group for the capsule and the kinematic bones, so the broad phase turns their pairs down first;
+        // limp bones leave it (see GoLimp) and meet each other again, under the ignore rules below.
+        group = PhysicsWorld.Install(Engine).NewCollisionGroup();
+        foreach (var bone in bones) bone.Body.CollisionGroup = group;
+        if (rootBody != null) rootBody.CollisionGroup = group;
     }
 
     protected override void Awake()
@@ -147,13 +151,12 @@ public sealed class Puppet : Component
     protected override void Start()
     {
         var world = PhysicsWorld.Install(Engine);
-        PuppetLayers.Configure(world, sensor!.SceneObject.Layer);
+        PuppetLayers.Configure(world);
         for (int i = 0; i < BodyRig.BoneCount; i++)
         {
             var b = (Bone)i;
             var child = bones[i];
             if (RootBody != null) world.IgnoreCollision(RootBody, child.Body);
-            world.IgnoreCollision(sensor, child.Body);
             if (BodyRig.Parent(b) is not { } p) continue;
             var parent = bones[(int)p];
             world.IgnoreCollision(parent.Body, child.Body);
@@ -170,7 +173,6 @@ public sealed class Puppet : Component
                 _ => world.CreateHingeJoint(parent.Body, child.Body, t.Position, side, -5f, 130f),
             });
         }
-        if (RootBody != null) world.IgnoreCollision(RootBody, sensor);
         world.IgnoreCollision(bones[(int)Bone.LeftUpperLeg].Body, bones[(int)Bone.RightUpperLeg].Body);
         if (state == PuppetState.Alive && balance == BalanceState.Balanced) Follow();
     }
@@ -241,7 +243,11 @@ public sealed class Puppet : Component
     void GoLimp()
     {
         // Kinematic bones hand over the velocity of their last move when they turn dynamic.
-        foreach (var b in bones) b.Body.IsKinematic = false;
+        foreach (var b in bones)
+        {
+            b.Body.IsKinematic = false;
+            b.Body.CollisionGroup = 0;
+        }
         limp = true;
         limpTime = 0f;
         calmTime = 0f;
@@ -250,7 +256,11 @@ public sealed class Puppet : Component
 
     void MakeKinematic()
     {
-        foreach (var b in bones) b.Body.IsKinematic = true;
+        foreach (var b in bones)
+        {
+            b.Body.IsKinematic = true;
+            b.Body.CollisionGroup = group;
+        }
     }
 
     // The bone objects sit under the racer root; while they are simulated the root may move (it follows the
@@ -269,7 +279,7 @@ public sealed class Puppet : Component
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        ReadSensor();
+        ReadImpact();
         if (state == PuppetState.Frozen) { PinContainer(); return; }
         if (limp)
         {
@@ -349,15 +359,31 @@ public sealed class Puppet : Component
         return ground;
     }
 
-    void ReadSensor()
+    /// <summary>A blast at <paramref name="center"/> of <paramref name="force"/> (an impulse, falling off to
+    /// nothing at <paramref name="radius"/>, pushing from <paramref name="upwardsModifier"/> below the centre):
+    /// the velocity change it gives the hips' ball knocks the racer over on the next fixed step when it is above
+    /// <see cref="UnpinVelocityChange"/>. Blasts within one step add up.</summary>
+    public void AddExplosionForce(float force, Vector3 center, float radius, float upwardsModifier = 0f)
     {
-        if (sensor == null) return;
-        var v = sensor.Velocity;
-        if (v != Vector3.Zero)
-        {
-            if (state == PuppetState.Alive && !limp && v.LengthSquared() > UnpinVelocityChange * UnpinVelocityChange) Unpin(v);
-            sensor.Velocity = Vector3.Zero;
-        }
-        sensor.Transform.Position = HipsPosition;
+        var hips = HipsPosition;
+        var toHips = hips - center;
+        float dist = toHips.Length();
+        float d = MathF.Max(0f, dist - ImpactRadius);
+        if (radius > 0f && d >= radius) return;
+        var point = dist > ImpactRadius ? center + toHips * (d / dist) : center;
+        float strength = radius > 0f ? force * (1f - d / radius) : force;
+        var origin = center - Vector3.UnitY * upwardsModifier;
+        var dir = point - origin;
+        if (dir.LengthSquared() < 1e-12f) dir = hips - origin;
+        dir = dir.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(dir);
+        pendingImpact += dir * (strength / ImpactMass);
+    }
+
+    void ReadImpact()
+    {
+        var v = pendingImpact;
+        if (v == Vector3.Zero) return;
+        pendingImpact = Vector3.Zero;
+        if (state == PuppetState.Alive && !limp && v.LengthSquared() > UnpinVelocityChange * UnpinVelocityChange) Unpin(v);
     }
 }

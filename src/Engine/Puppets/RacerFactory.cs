@@ -68,7 +68,7 @@ public static class RacerFactory
             KeepAwake = options.IsPlayer,
         });
         var puppet = root.AddComponent<Puppet>();
-        puppet.CreateRagdoll(body, anim, capsule, options.SensorLayer);
+        puppet.CreateRagdoll(body, anim, capsule);
         if (options.IsPlayer)
         {
             root.AddComponent(new ThirdPersonController

@@ -7,7 +7,7 @@ public sealed class RacerOptions
     /// Otherwise the capsule is kinematic, for a navigation agent to move.</summary>
     public bool IsPlayer { get; set; }
 
-    /// <summary>Build the ragdoll, capsule and sensor (off: an animated body only, for previews).</summary>
+    /// <summary>Build the ragdoll and capsule (off: an animated body only, for previews).</summary>
     public bool WithPhysics { get; set; } = true;
 
     /// <summary>Tag of the racer root and of its capsule.</summary>
@@ -17,7 +17,6 @@ public sealed class RacerOptions
 
     public int RacerLayer { get; set; } = PuppetLayers.Racer;
     public int RagdollLayer { get; set; } = PuppetLayers.Ragdoll;
-    public int SensorLayer { get; set; } = PuppetLayers.ImpactSensor;
 
     /// <summary>Mass of the root capsule in kg.</summary>
     public float CapsuleMass { get; set; } = 80f;

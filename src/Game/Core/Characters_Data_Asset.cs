@@ -14,8 +14,11 @@ public sealed class Characters_Data_Asset
 
     /// <summary>Refills the name stack from a fresh shuffle of the list.</summary>
     public void Initialization() =>
-        // A fresh clock-seeded generator per race, not the engine's shared source.
-        Initialization(new Random(Environment.TickCount));
+        // A fresh clock-seeded generator per race, not the engine's shared source; a repeatable run sets its own.
+        Initialization(RepeatableShuffle ?? new Random(Environment.TickCount));
+
+    /// <summary>When set (a run asked to be repeatable), every shuffle draws from this generator instead.</summary>
+    public Random? RepeatableShuffle;
 
     internal void Initialization(Random rng)
     {

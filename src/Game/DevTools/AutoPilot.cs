@@ -33,6 +33,15 @@ public sealed class AutoPilot : IEngineSystem
     /// <summary>The stick deflection while following an AI racer that cannot be passed.</summary>
     public const float FollowDeflection = 0.7f;
 
+    /// <summary>Sideways room kept to an AI racer lying knocked over, limbs spread.</summary>
+    public const float LyingRoom = 1.6f;
+
+    /// <summary>Closer than this (course distance) to a lying AI racer it cannot pass, the pilot stands and waits.</summary>
+    public const float LyingWait = 2.2f;
+
+    /// <summary>How far past a gap the landing must be clear of AI racers before the pilot runs up to jump it.</summary>
+    public const float LandingRoom = 2.5f;
+
     /// <summary>Over this last stretch before a lip the pilot runs straight on, where it is across the track.</summary>
     public const float HoldLine = 1.5f;
 
@@ -49,6 +58,7 @@ public sealed class AutoPilot : IEngineSystem
     CoursePlan? plan;
     ThirdPersonController? controller;
     SceneObject[] field = [];
+    Puppet?[] puppets = [];
     Win_Manager? win;
     double winShownAt = -1;
     double sceneStart;
@@ -99,6 +109,7 @@ public sealed class AutoPilot : IEngineSystem
         plan = null;
         controller = null;
         field = [];
+        puppets = [];
         win = null;
         winShownAt = -1;
         along = 0f;
@@ -200,6 +211,7 @@ public sealed class AutoPilot : IEngineSystem
         if (waypoints == null || waypoints._WayPoints.Length == 0 || world == null) return false;
         controller = racer.GetComponent<ThirdPersonController>();
         field = engine.FindObjectOfType<Characters_Manager>()?._AIPlayers ?? [];
+        puppets = field.Select(ai => ai.GetComponent<Puppet>()).ToArray();
         jumpCount = controller?.JumpCount ?? 0;
         var line = new CourseLine(racer.Transform.Position, waypoints._WayPoints);
 
@@ -234,28 +246,37 @@ public sealed class AutoPilot : IEngineSystem
     {
         if (plan == null) return (offset, deflection);
         var line = plan.Line;
-        float nearest = float.PositiveInfinity, blockerAlong = 0f, blockerSide = 0f;
-        foreach (var ai in field)
+        float nearest = float.PositiveInfinity, blockerAlong = 0f, blockerSide = 0f, room = PassingRoom;
+        bool blockerDown = false;
+        for (int i = 0; i < field.Length; i++)
         {
-            if (!Ahead(ai, position, out float at, out float side)) continue;
-            if (MathF.Abs(plan.OffsetAt(at) - side) >= PassingRoom || at - along >= nearest) continue;
+            if (!Ahead(field[i], position, out float at, out float side)) continue;
+            bool down = IsDown(i);
+            float needed = down ? LyingRoom : PassingRoom;
+            if (MathF.Abs(plan.OffsetAt(at) - side) >= needed || at - along >= nearest) continue;
             nearest = at - along;
             blockerAlong = at;
             blockerSide = side;
+            blockerDown = down;
+            room = needed;
         }
         if (float.IsPositiveInfinity(nearest)) return (offset, deflection);
 
         float mine = Vector3.Dot(position - line.PointAt(along), line.RightAt(along));
         var (lo, hi) = plan.RoomAt(blockerAlong);
         float best = float.NaN;
-        foreach (float candidate in stackalloc[] { blockerSide - PassingRoom, blockerSide + PassingRoom })
+        foreach (float candidate in stackalloc[] { blockerSide - room, blockerSide + room })
             {
                 if (candidate < lo || candidate > hi || !plan.ClearOfPads(blockerAlong, candidate)) continue;
                 if (float.IsNaN(best) || MathF.Abs(candidate - mine) < MathF.Abs(best - mine)) best = candidate;
             }
         if (!float.IsNaN(best) && (runUp || !Crowded(position, best))) return (best, deflection);
+        // A racer lying knocked over is waited for, not walked into: its limbs would throw the pilot's racer.
+        if (blockerDown && nearest < LyingWait) return (offset, 0f);
         return (offset, runUp ? deflection : MathF.Min(deflection, FollowDeflection));
     }
+
+    bool IsDown(int i) => i < puppets.Length && puppets[i] != null && puppets[i]!.Balance != BalanceState.Balanced;
 
     // Whether another AI racer ahead stands in the way of a passing line.
     bool Crowded(Vector3 position, float passing)
@@ -266,17 +287,19 @@ public sealed class AutoPilot : IEngineSystem
         return false;
     }
 
-    // Whether an AI racer stands at the lip, where the racer's jump would meet it before either is in the air.
+    // Whether an AI racer stands at the lip, where the racer's jump would meet it before either is in the air, or
+    // over the gap and just past it, where the racer would land on it.
     bool LipTaken(Vector3 position, float lip)
     {
         if (plan == null) return false;
+        float clearTo = plan.LandingOf(lip) + LandingRoom;
         foreach (var ai in field)
         {
             if (!ai.ActiveInHierarchy) continue;
             var p = ai.Transform.Position;
             if (MathF.Abs(p.Y - position.Y) > 1.5f) continue;
-            float at = plan.Line.ProjectNear(p, lip, 4f);
-            if (at > lip - 2.5f && at < lip + 0.2f && Vector3.DistanceSquared(p, plan.Line.PointAt(at)) < 25f) return true;
+            float at = plan.Line.ProjectNear(p, lip, clearTo - lip + 2f);
+            if (at > lip - 2.5f && at < clearTo && Vector3.DistanceSquared(p, plan.Line.PointAt(at)) < 25f) return true;
         }
         return false;
     }

@@ -35,6 +35,7 @@ public sealed class CoursePlan
     readonly float[] offset;
     readonly float[] deflection;
     readonly float[] lips;
+    readonly float[] landings;
     readonly float[] lo, hi;
     readonly CoursePlan.Hazard[] hazards;
 
@@ -74,6 +75,13 @@ public sealed class CoursePlan
             (target[i], forced[i]) = Choose(c, line.DirectionAt(s), r, lo[i], hi[i], hazards, i > 0 ? target[i - 1] : 0f);
         }
         lips = lipList.ToArray();
+        landings = new float[lips.Length];
+        for (int k = 0; k < lips.Length; k++)
+        {
+            int j = Index(lips[k]) + 1;
+            while (j < n && !onGround[j]) j++;
+            landings[k] = MathF.Min(j, n - 1) * Step;
+        }
 
         // Straight at the lip and across: the jump goes where the racer heads.
         foreach (float lip in lips)
@@ -124,6 +132,14 @@ public sealed class CoursePlan
         foreach (float lip in lips)
             if (distance >= lip - RunUp && distance <= lip + 3.5f) return true;
         return false;
+    }
+
+    /// <summary>The course distance where the ground starts again after the gap at <paramref name="lip"/>.</summary>
+    public float LandingOf(float lip)
+    {
+        for (int k = 0; k < lips.Length; k++)
+            if (MathF.Abs(lips[k] - lip) < 1e-3f) return landings[k];
+        return lip;
     }
 
     /// <summary>The course distance of the next lip after <paramref name="distance"/>, or infinity.</summary>

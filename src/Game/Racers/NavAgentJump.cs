@@ -13,9 +13,9 @@ namespace Game.Racers;
 /// along the reference body's motion, and is handed back once a short ray below it finds ground.
 /// </summary>
 /// <remarks>
-/// The push is the reference velocity plus the racer's forward axis, scaled by the agent's speed and not
-/// normalized: a fast reference body throws the racer far. A racer that never finds ground again (it fell
-/// off the course) stays with the physics engine.
+/// The push runs along the reference body's way over the ground plus the racer's forward axis, one unit long,
+/// scaled by the agent's speed: about one running step. A racer that never finds ground again (it fell off the
+/// course) stays with the physics engine.
 /// </remarks>
 public class NavAgentJump : Component
 {
@@ -45,7 +45,8 @@ public class NavAgentJump : Component
 
     void JumpIt()
     {
-        if (!agent.Enabled || isJumping) return;
+        // A racer already leaping a gap on its link would drop into it if thrown straight up there.
+        if (!agent.Enabled || isJumping || agent.IsCrossingOffMeshLink) return;
         isJumping = true;
         StopJumpItCor();
         JumpItCor = StartRoutine(Jump());
@@ -56,9 +57,15 @@ public class NavAgentJump : Component
         yield return new WaitForSeconds(_DelayJumpValue);
         rb ??= GetComponent<Rigidbody>()!;
         int layer = NavJumpSteps.TakeOff(agent, rb);
+        // Along the player's way over the ground, one running step: the player's own speed (and a rise when it
+        // jumped just before) would throw the racer ten metres and more, off the course.
         var direction = Vector3.Zero;
-        if (_PlayerRigidbody != null && _PlayerRigidbody.Velocity.Length() > 0f)
-            direction = _PlayerRigidbody.Velocity + Transform.Forward;
+        var reference = _PlayerRigidbody != null ? _PlayerRigidbody.Velocity with { Y = 0f } : Vector3.Zero;
+        if (reference.Length() > 0f)
+        {
+            direction = reference + Transform.Forward with { Y = 0f };
+            direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Vector3.Zero;
+        }
         // The agent keeps its last velocity for one update after being stopped, so this is its running speed.
         float speed = agent.Velocity.Length();
         rb.AddForce(direction * speed + new Vector3(0f, jumpHeight, 0f), ForceMode.VelocityChange);

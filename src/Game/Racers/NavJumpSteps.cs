@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Puppets;
+using Engine.Scenes;
 
 namespace Game.Racers;
 
@@ -22,26 +23,52 @@ public static class NavJumpSteps
     /// body had, for <see cref="HandBack"/>.</summary>
     public static int TakeOff(NavAgent agent, Rigidbody rb)
     {
-        var world = rb.Engine.Physics();
-        if (world.GetLayerCollision(AirborneLayer, PuppetLayers.Racer))
-            for (int l = 0; l < 32; l++)
-            {
-                bool racerPart = l == PuppetLayers.Racer || l == PuppetLayers.Ragdoll || l == PuppetLayers.ImpactSensor || l == AirborneLayer;
-                world.SetLayerCollision(AirborneLayer, l, !racerPart);
-            }
-        int layer = rb.SceneObject.Layer;
-        rb.SceneObject.Layer = AirborneLayer;
+        int layer = IntoTheAir(rb.SceneObject);
         agent.IsStopped = true;
         agent.UpdatePosition = false;
         rb.IsKinematic = false;
         return layer;
     }
 
+    /// <summary>Puts the racer's capsule on <see cref="AirborneLayer"/>; returns the layer it had.</summary>
+    public static int IntoTheAir(SceneObject racer)
+    {
+        var world = racer.Engine.Physics();
+        if (world.GetLayerCollision(AirborneLayer, PuppetLayers.Racer))
+            for (int l = 0; l < 32; l++)
+            {
+                bool racerPart = l == PuppetLayers.Racer || l == PuppetLayers.Ragdoll || l == PuppetLayers.ImpactSensor || l == AirborneLayer;
+                world.SetLayerCollision(AirborneLayer, l, !racerPart);
+            }
+        int layer = racer.Layer;
+        racer.Layer = AirborneLayer;
+        // Its ragdoll's bones too: a racer's limbs in the air would knock another out of the air.
+        Relayer(racer.Transform, PuppetLayers.Ragdoll, AirborneLayer);
+        return layer;
+    }
+
+    /// <summary>Puts the racer's capsule back on <paramref name="layer"/> and its bones on theirs.</summary>
+    public static void BackToGround(SceneObject racer, int layer)
+    {
+        racer.Layer = layer;
+        Relayer(racer.Transform, AirborneLayer, PuppetLayers.Ragdoll);
+    }
+
+    static void Relayer(Transform t, int from, int to)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.SceneObject.Layer == from) child.SceneObject.Layer = to;
+            Relayer(child, from, to);
+        }
+    }
+
     /// <summary>Hands the racer back to its agent where the jump left it.</summary>
     public static void HandBack(NavAgent agent, Rigidbody rb, Vector3 position, int layer)
     {
         rb.IsKinematic = true;
-        rb.SceneObject.Layer = layer;
+        BackToGround(rb.SceneObject, layer);
         agent.IsStopped = false;
         agent.UpdatePosition = true;
         agent.Warp(position);

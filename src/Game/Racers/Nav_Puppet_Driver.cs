@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Navigation;
 using Engine.Puppets;
 using Engine.Scenes;
@@ -7,8 +6,7 @@ namespace Game.Racers;
 
 /// <summary>
 /// Runs an AI racer's navigation agent towards its waypoint, switches the agent off while the puppet is off
-/// balance, feeds the run animation, and reports every frame in which it holds a complete path. A racer that
-/// gets up (or lands) within <see cref="RecoverDistance"/> of the walkable mesh but off it is put back on it; one
+/// balance, feeds the run animation, and reports every frame in which it holds a complete path. A racer
 /// that waits at a jump link for the player's jump crosses by itself after <see cref="LinkPatience"/>, so the field
 /// does not pile up at a lip, nor stay there once the race is decided.
 /// </summary>
@@ -24,11 +22,6 @@ public sealed class Nav_Puppet_Driver : Component
     public Action? PuppetEvent;
     public bool Stumble;
     public Action<int>? NextWayPoint;
-
-    /// <summary>Metres from the walkable mesh within which a racer standing off it is put back on it.</summary>
-    public float RecoverDistance = 3f;
-
-    NavigationSystem? navigation;
 
     /// <summary>Seconds a racer waits at a jump link before it crosses by itself.</summary>
     public float LinkPatience = 1f;
@@ -46,7 +39,6 @@ public sealed class Nav_Puppet_Driver : Component
             else StumbleEvent?.Invoke();
             Stumble = !Stumble;
         }
-        if (agent.Enabled && !agent.IsOnNavMesh) BackOntoMesh(agent);
         if (agent.Enabled && agent.IsOnNavMesh)
         {
             // No target yet (before the waypoint manager's first frame): stand and wait.
@@ -55,17 +47,6 @@ public sealed class Nav_Puppet_Driver : Component
         }
         WaitAtLink(agent);
         if (agent.PathStatus == NavPathStatus.Complete) NextWayPoint?.Invoke(MyIndex);
-    }
-
-    // Knocked onto something beside the track, the racer would stand off the mesh for good: its agent neither
-    // plans nor moves there. Close by, it steps onto the nearest walkable point; further off (fallen from the
-    // course) it stays where it lies.
-    void BackOntoMesh(NavAgent agent)
-    {
-        navigation ??= Engine.Navigation();
-        var lift = new Vector3(0f, agent.BaseOffset, 0f);
-        if (navigation.SamplePosition(agent.Transform.Position - lift, RecoverDistance, out var hit))
-            agent.Warp(hit.Position + lift);
     }
 
     // A racer that does not cross links by itself waits at one until a jump request; past its patience it goes

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Physics;
+using Engine.Puppets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweens;
@@ -36,7 +37,6 @@ public sealed class BombBlast : Component, ITriggerListener
     public bool isTriggered;
     public bool hasExploded;
 
-    readonly List<Collider> caught = new();
 
     protected override void Start()
     {
@@ -100,10 +100,7 @@ public sealed class BombBlast : Component, ITriggerListener
         if (explosionEffect != null) Engine.Instantiate(explosionEffect, Transform.Position, Transform.Rotation);
 
         var center = Transform.Position;
-        Engine.Physics().OverlapSphere(center, radius, caught);
-        foreach (var c in caught)
-            c.SceneObject.GetComponent<Rigidbody>()?.AddExplosionForce(explosionForce, center, radius, upwardsModifier, ForceMode.Impulse);
-        caught.Clear();
+        Blast.Apply(Engine.Physics(), center, radius, explosionForce, upwardsModifier);
         Engine.Destroy(bombObject);
     }
 }

@@ -134,11 +134,7 @@ public class PuppetTests
     {
         var r = Create(player: false);
         var center = r.Root.Transform.Position + new Vector3(distance, 0.3f, 0f);
-        // What a bomb does: push every body found in its radius, once per collider.
-        var found = new List<Collider>();
-        r.Physics.OverlapSphere(center, 5f, found);
-        foreach (var c in found)
-            c.SceneObject.GetComponent<Rigidbody>()?.AddExplosionForce(250f, center, 5f, 1f, ForceMode.Impulse);
+        Blast.Apply(r.Physics, center, 5f, 250f, 1f);
         r.E.Steps(10, Dt);
 
         Assert.Equal(knocked ? BalanceState.Unpinned : BalanceState.Balanced, r.Puppet.Balance);

@@ -21,6 +21,7 @@ public class CoursePlanTests
         var plan = Plan(Pad, Mud);
 
         Assert.Equal(20f, Assert.Single(plan.Lips), 1);
+        Assert.InRange(plan.LandingOf(plan.Lips[0]), 22f, 22f + CoursePlan.Step);
         float edge = 3f - CoursePlan.EdgeMargin + 0.01f;
         for (float z = 0f; z <= 30f; z += 0.25f)
             Assert.InRange(plan.OffsetAt(z), -edge, edge);

@@ -122,12 +122,44 @@ public class NavAgentJumpTests : GameTest
         Assert.True(body.IsKinematic);
     }
 
+    // Scenario: a racer leaps a gap on its link when the player's jump request arrives half-way across.
+    // Expected: either variant drops the request (thrown straight up there it would fall into the gap) and the
+    // racer lands on the far side.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RacerCrossingAGapOnItsLinkIgnoresTheRequest(bool timed)
+    {
+        engine.Navigation().AddSurface(
+            [new NavPolygon(new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(5, 0, 10), new Vector3(-5, 0, 10)),
+             new NavPolygon(new Vector3(-5, 0, 12), new Vector3(5, 0, 12), new Vector3(5, 0, 30), new Vector3(-5, 0, 30))],
+            [new OffMeshLink(new Vector3(0, 0, 9.8f), new Vector3(0, 0, 12.2f))]);
+        if (timed) Racer<Game.Racers.GamePlay.NavAgentJump>().agent = agent;
+        else Racer<NavAgentJump>().agent = agent;
+        agent.SetDestination(new Vector3(0, 0, 25));
+        for (int i = 0; i < 600 && !agent.IsCrossingOffMeshLink; i++) engine.Step(GameEngines.Frame);
+        Assert.True(agent.IsCrossingOffMeshLink);
+        engine.Run(0.1f);
+
+        RaiseJump();
+        engine.Run(0.3f);
+        Assert.True(body.IsKinematic, "thrown up over the gap");
+        engine.Run(3f);
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(racer.Transform.Position.Z > 15f, $"at {racer.Transform.Position}");
+    }
+
     public static TheoryData<Vector3, Vector3> Pushes => new()
     {
         // Reference body at rest: straight up.
         { Vector3.Zero, new Vector3(0, 5, 0) },
-        // Moving at (0, 0, 4), racer facing +z, agent at 3.2: ((0,0,4) + (0,0,1)) * 3.2 + (0,5,0).
-        { new Vector3(0, 0, 4), new Vector3(0, 5, 16) },
+        // Running at (0, 0, 4), racer facing +z, agent at 3.2: one running step of push along the player's way.
+        { new Vector3(0, 0, 4), new Vector3(0, 5, 3.2f) },
+        // Running to the right while the racer faces +z: the push goes between the two ways.
+        { new Vector3(4, 0, 0), new Vector3(3.2f * 0.97014f, 5, 3.2f * 0.24254f) },
+        // In the air (the player took off just before): its rise adds nothing to the racer's.
+        { new Vector3(0, 4.4f, 4), new Vector3(0, 5, 3.2f) },
     };
 
     [Theory, MemberData(nameof(Pushes))]

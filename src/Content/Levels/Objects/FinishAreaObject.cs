@@ -1,8 +1,10 @@
+using Engine.Physics;
 using System.Numerics;
 using Content.Levels.Building;
 using Content.Levels.Format;
 using Game.Outcome;
 using Game.Track;
+using Engine.Puppets;
 
 namespace Content.Levels.Objects;
 
@@ -35,6 +37,7 @@ public sealed class FinishAreaObject : LevelObjectKind
         float triggerLength = length - archZ;
         var trigger = ctx.Box(TriggerName, finish.Transform, frame.At(new Vector3(0, 1.5f, archZ + triggerLength / 2)), rot,
             new Vector3(width, 3f, triggerLength), null, BoxKind.Trigger);
+        trigger.GetComponent<BoxCollider>()?.SeesRacerRootsOnly();
         var relay = trigger.AddComponent<Generic_Trigger_Enter>();
         trigger.AddComponent(new Win_Area_Detector { _GenericTriggerEnter = relay });
     }

@@ -38,7 +38,8 @@ public class NavAgentJump : Component
     void JumpIt()
     {
         // A knocked-over racer has its agent switched off by its driver.
-        if (!agent.Enabled || isJumping) return;
+        // A racer already leaping a gap on its link would drop into it if thrown straight up there.
+        if (!agent.Enabled || isJumping || agent.IsCrossingOffMeshLink) return;
         isJumping = true;
         StopJumpItCor();
         JumpItCor = StartRoutine(Jump());

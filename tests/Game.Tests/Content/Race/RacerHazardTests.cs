@@ -37,7 +37,8 @@ public class RacerHazardTests : GameTest
         var game = RaceOnFirstLevel();
         var racers = new[] { AI(game, 0), AI(game, 1) };
         Assert.NotNull(racers[0].GetComponent<Game.Racers.GamePlay.NavAgentJump>());
-        Assert.NotNull(racers[1].GetComponent<NavAgentJump>());
+        // The grounded jump pushes along the player's motion: its reference is the player's body.
+        Assert.Same(game.Engine.Find("Player")!.GetComponent<Rigidbody>(), racers[1].GetComponent<NavAgentJump>()!._PlayerRigidbody);
         var ground = racers.Select(r => r.Transform.Position.Y).ToArray();
 
         Static_Events.Jump.Jump!();
@@ -46,17 +47,34 @@ public class RacerHazardTests : GameTest
         {
             Assert.False(racers[i].GetComponent<Rigidbody>()!.IsKinematic);
             Assert.True(racers[i].Transform.Position.Y > ground[i] + 0.5f, $"AI racer {i} did not take off");
+            // In the air no part of it, capsule or limb, meets the player's racer.
+            Assert.All(Colliders(racers[i]), c => Assert.False(MeetsAPlayer(game, c.SceneObject.Layer), $"{c.SceneObject.Name} on layer {c.SceneObject.Layer}"));
         }
 
         game.RunSeconds(1.6f);
         foreach (var r in racers)
         {
             var agent = r.GetComponent<NavAgent>()!;
-            Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.True(r.GetComponent<Rigidbody>()!.IsKinematic, $"{r.Name} still in the air at {r.Transform.Position}");
             Assert.False(agent.IsStopped);
             Assert.True(agent.IsOnNavMesh);
             Assert.Equal(BalanceState.Balanced, r.GetComponent<Puppet>()!.Balance);
+            Assert.Contains(Colliders(r), c => c.SceneObject.Layer == PuppetLayers.Ragdoll);
+            Assert.Equal(PuppetLayers.Racer, r.Layer);
         }
+    }
+
+    static List<Collider> Colliders(SceneObject racer)
+    {
+        var list = new List<Collider>();
+        racer.GetComponentsInChildren(list);
+        return list;
+    }
+
+    static bool MeetsAPlayer(HeadlessGame game, int layer)
+    {
+        var world = game.Engine.Physics();
+        return world.GetLayerCollision(layer, PuppetLayers.Racer) || world.GetLayerCollision(layer, PuppetLayers.Ragdoll);
     }
 
     [Fact]

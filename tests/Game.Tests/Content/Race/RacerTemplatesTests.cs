@@ -42,11 +42,22 @@ public class RacerTemplatesTests : GameTest
         Assert.Equal(1, stumbles);
         Assert.False(driver.agent!.Enabled);
         Assert.Single(game.Audio.Played, p => p.clip.Name.StartsWith("stumble", StringComparison.Ordinal));
+        // Lying there, no part of it meets another racer: its capsule follows its hips and would shove them.
+        Assert.All(Colliders(racer), c => Assert.False(e.Physics().GetLayerCollision(c.SceneObject.Layer, PuppetLayers.Racer), c.SceneObject.Name));
 
         game.RunSeconds(6f);
         Assert.Equal(BalanceState.Balanced, racer.GetComponent<Puppet>()!.Balance);
         Assert.Equal((1, 2), (stumbles, recoveries));
         Assert.True(driver.agent.Enabled);
+        Assert.Equal(PuppetLayers.Racer, racer.Layer);
+        Assert.Contains(Colliders(racer), c => c.SceneObject.Layer == PuppetLayers.Ragdoll);
+    }
+
+    static List<Collider> Colliders(SceneObject racer)
+    {
+        var list = new List<Collider>();
+        racer.GetComponentsInChildren(list);
+        return list;
     }
 
     [Fact]

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine.Physics;
+using static Engine.Tests.Physics.PhysicsFixture;
+
+namespace Engine.Tests.Physics;
+
+public class FilterTests
+{
+    const float Dt = 0.02f;
+
+    // Scenario: a box dropped onto a resting box, in the same group, in different groups, and with no group.
+    // Expected: only a shared group lets it fall through; otherwise it lands on top.
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(0, 0, false)]
+    public void BodiesOfOneGroupNeverTouch(int lowerGroup, int upperGroup, bool passesThrough)
+    {
+        var (e, physics) = Create();
+        e.Floor();
+        var lower = e.DynamicBox("lower", new Vector3(0f, 0.5f, 0f));
+        var upper = e.DynamicBox("upper", new Vector3(0f, 2f, 0f));
+        lower.CollisionGroup = lowerGroup;
+        upper.CollisionGroup = upperGroup;
+        e.Steps(100, Dt);
+
+        float y = upper.Transform.Position.Y;
+        Assert.True(passesThrough ? y < 1f : y > 1.3f, $"the upper box rests at {y}");
+        Assert.NotEqual(physics.NewCollisionGroup(), physics.NewCollisionGroup());
+    }
+
+    // Scenario: a part on a layer a zone is told not to notice moves into it, then the zone notices every
+    // layer again.
+    // Expected: no enter while the layer is left out; an enter once it is noticed.
+    [Fact]
+    public void ATriggerPassesOverTheLayersItDoesNotNotice()
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        zone.TriggerLayers = ~(1 << 9);
+        var log = zone.Listen();
+        var part = e.DynamicBox("part", new Vector3(0f, 0f, 0f), kinematic: true);
+        part.SceneObject.Layer = 9;
+        e.Steps(5, Dt);
+        Assert.Equal(0, log.Count("enter:part"));
+
+        zone.TriggerLayers = ~0;
+        e.Steps(2, Dt);
+        Assert.Equal(1, log.Count("enter:part"));
+    }
+}
