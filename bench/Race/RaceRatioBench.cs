@@ -21,14 +21,6 @@ public static class RaceRatioBench
     const float Frame = 0.02f;
     const int Rounds = 7, FramesPerRound = 100;
 
-    sealed class NoAudio : IAudioBackend, IAudioVoice
-    {
-        public bool IsPlaying => false;
-        public IAudioVoice Play(AudioClip clip, float volume, bool loop) => this;
-        public void Update(float unscaledDelta) { }
-        public void Stop() { }
-        public void SetVolume(float volume) { }
-    }
 
     /// <summary>What one field measured: medians over the rounds, allocation over every race frame.</summary>
     public sealed record Figures(int Racers, int Bodies, double RaceUs, double BareUs, double BytesPerFrame,
@@ -60,14 +52,8 @@ public static class RaceRatioBench
     /// not move (a stalled race measures nothing worth having).</summary>
     public static Figures Measure(int aiRacers)
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("LevelIndex", 1);
-        // A fresh game each time: the bus is emptied, so handlers of the last game cannot drive this one.
-        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new NoAudio());
+        var game = RaceBench.StartRace(aiRacers);
         var engine = game.Engine;
-        engine.RethrowExceptions = false;
-        engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, game.Assets, aiRacers));
-        engine.Scenes.LoadNow(GameScenes.GamePlay);
         game.Step((int)(7f / Frame), Frame);
         var physics = engine.RequireService<PhysicsWorld>();
 
