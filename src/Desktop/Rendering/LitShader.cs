@@ -128,13 +128,39 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
+    // What the program holds now: a uniform keeps its value between draws, so only changes are sent.
+    int shownPattern = -1;
+    Vector4 shownPatternColor = new(float.NaN);
+    float shownPatternScale = float.NaN, shownEmission = float.NaN;
+    Vector3 shownMeshScale = new(float.NaN);
+
     public void SetSurface(int pattern, Vector4 patternColor, float patternScale, float emission, Vector3 meshScale)
     {
-        SetShaderValue(Shader, locPattern, pattern, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, locPatternColor, patternColor, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, locPatternScale, patternScale, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, locMeshScale, meshScale, ShaderUniformDataType.Vec3);
+        if (pattern != shownPattern)
+        {
+            SetShaderValue(Shader, locPattern, pattern, ShaderUniformDataType.Int);
+            shownPattern = pattern;
+        }
+        if (patternColor != shownPatternColor)
+        {
+            SetShaderValue(Shader, locPatternColor, patternColor, ShaderUniformDataType.Vec4);
+            shownPatternColor = patternColor;
+        }
+        if (patternScale != shownPatternScale)
+        {
+            SetShaderValue(Shader, locPatternScale, patternScale, ShaderUniformDataType.Float);
+            shownPatternScale = patternScale;
+        }
+        if (emission != shownEmission)
+        {
+            SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Float);
+            shownEmission = emission;
+        }
+        if (meshScale != shownMeshScale)
+        {
+            SetShaderValue(Shader, locMeshScale, meshScale, ShaderUniformDataType.Vec3);
+            shownMeshScale = meshScale;
+        }
     }
 
     public void Dispose() => UnloadShader(Shader);
