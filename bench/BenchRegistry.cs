@@ -17,6 +17,8 @@ public static class BenchRegistry
         new("powerups", PowerUpBench.Run),
         new("race", RaceBench.Run),
         new("ratio", RaceRatioBench.Run),
+        new("window", WindowBench.Run),
+        new("summary", SummaryBench.Run),
         new("coins", CoinBench.Run),
         new("reload", ReloadBench.Run),
     };

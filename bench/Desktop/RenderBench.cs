@@ -14,45 +14,43 @@ namespace Engine.Bench;
 
 /// <summary>
 /// Rendered frame time of the 500-mesh sandbox (engine frame plus renderer) next to a bare loop that draws
-/// the same 500 meshes straight through the library, in one window and one run. The two take turns over a
-/// few rounds and the best round of each counts, so a busy machine skews them less.
+/// the same 500 meshes straight through the library with the same lit shader, in one window and one run. The
+/// two take turns over several rounds and the median round of each counts, so a busy machine skews them less.
 /// </summary>
 public static class RenderBench
 {
-    const int Meshes = 500, Warmup = 30, FramesPerRound = 120, Rounds = 4;
+    const int Meshes = 500, Warmup = 30, FramesPerRound = 120, Rounds = 7;
 
-    public static void Run()
+    /// <summary>Opens the bench window the way the game opens its own (multisampling by the GL renderer);
+    /// null with a line printed when there is none.</summary>
+    public static GameWindow? OpenWindow(string what)
     {
         var why = DisplayProbe.WhyNoDisplay();
         if (why != null)
         {
-            Console.WriteLine($"render: skipped, no window can be opened: {why}");
-            return;
+            Console.WriteLine($"{what}: skipped, no window can be opened: {why}");
+            return null;
         }
-        using var window = new GameWindow();
-        if (!window.Open(fullscreen: false))
+        var window = new GameWindow();
+        if (!window.Open(fullscreen: false, msaa: !GlRenderer.LikelySoftware()))
         {
-            Console.WriteLine("render: skipped, the window did not open");
-            return;
+            Console.WriteLine($"{what}: skipped, the window did not open");
+            window.Dispose();
+            return null;
         }
         SetTargetFPS(0);
+        return window;
+    }
 
-        using var sandbox = new SandboxLoop();
-        using var bare = new BareLoop();
-        sandbox.Frames(Warmup);
-        bare.Frames(Warmup);
-        double bestSandbox = double.MaxValue, bestBare = double.MaxValue, bytes = 0;
-        for (int r = 0; r < Rounds; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            bestSandbox = Math.Min(bestSandbox, sandbox.Frames(FramesPerRound));
-            bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRound);
-            bestBare = Math.Min(bestBare, bare.Frames(FramesPerRound));
-        }
+    public static void Run()
+    {
+        using var window = OpenWindow("render");
+        if (window == null) return;
+        var (sandboxMs, bareMs, bytes) = Measure();
         var size = window.Size;
-        BenchRegistry.Report($"rendered frame, sandbox with {Meshes} meshes ({size.X}x{size.Y})", bestSandbox, "ms");
-        BenchRegistry.Report($"rendered frame, bare loop with the same {Meshes} meshes", bestBare, "ms");
-        BenchRegistry.Report("sandbox / bare frame time", bestSandbox / bestBare, "x");
+        BenchRegistry.Report($"rendered frame, sandbox with {Meshes} meshes ({size.X}x{size.Y}, median of {Rounds})", sandboxMs, "ms");
+        BenchRegistry.Report($"rendered frame, bare loop with the same {Meshes} meshes and lit shader", bareMs, "ms");
+        BenchRegistry.Report("sandbox / bare frame time", sandboxMs / bareMs, "x");
         BenchRegistry.Report("rendered frame allocation, sandbox", bytes, "bytes per frame");
 
         using var widgets = new SandboxLoop(WidgetsSandbox.Build);
@@ -62,6 +60,34 @@ public static class RenderBench
         BenchRegistry.Report("rendered frame, widgets sandbox (UI, text, effects)", widgetsMs, "ms");
         BenchRegistry.Report("rendered frame allocation, widgets sandbox",
             (GC.GetAllocatedBytesForCurrentThread() - start) / (double)FramesPerRound, "bytes per frame");
+    }
+
+    /// <summary>Median milliseconds per frame of the sandbox and of the bare loop, and the sandbox's most bytes
+    /// per frame in a round; needs the window open.</summary>
+    public static (double sandboxMs, double bareMs, double bytes) Measure()
+    {
+        using var sandbox = new SandboxLoop();
+        using var bare = new BareLoop();
+        sandbox.Frames(Warmup);
+        bare.Frames(Warmup);
+        var sandboxRounds = new double[Rounds];
+        var bareRounds = new double[Rounds];
+        double bytes = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sandboxRounds[r] = sandbox.Frames(FramesPerRound);
+            bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRound);
+            bareRounds[r] = bare.Frames(FramesPerRound);
+        }
+        return (Median(sandboxRounds), Median(bareRounds), bytes);
+    }
+
+    public static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     sealed class SandboxLoop : IDisposable
@@ -97,11 +123,13 @@ public static class RenderBench
         public void Dispose() => renderer.Dispose();
     }
 
-    // The same meshes as plain library calls: one default material, the camera through BeginMode3D.
+    // The same meshes as plain library calls with the game's lit shader: its light set once a frame, one
+    // material whose colour changes per mesh, the camera through BeginMode3D.
     sealed class BareLoop : IDisposable
     {
         readonly PrimitiveMeshes meshes = new();
-        readonly Raylib_cs.Material material = LoadMaterialDefault();
+        readonly LitShader lit = new();
+        Raylib_cs.Material material = LoadMaterialDefault();
         readonly Camera3D camera = new(new Vector3(0, 14f, -14f), new Vector3(0, 0, 14f), Vector3.UnitY, 60f, CameraProjection.Perspective);
         readonly Vector3[] positions = new Vector3[Meshes];
         readonly Raylib_cs.Color[] colors = new Raylib_cs.Color[Meshes];
@@ -109,6 +137,7 @@ public static class RenderBench
 
         public BareLoop()
         {
+            material.Shader = lit.Shader;
             for (int i = 0; i < Meshes; i++)
             {
                 int row = i / MeshFieldSandbox.Columns, col = i % MeshFieldSandbox.Columns;
@@ -126,6 +155,9 @@ public static class RenderBench
                 BeginDrawing();
                 ClearBackground(Raylib_cs.Color.SkyBlue);
                 BeginMode3D(camera);
+                lit.SetFrame(camera.Position, Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), Vector3.One, new Vector3(0.45f),
+                    new Vector3(0.3f), new Vector3(0.55f, 0.78f, 0.95f), 60f, 200f);
+                lit.SetSurface(0, Vector4.One, 1f, 0f, Vector3.One);
                 DrawPlane(new Vector3(0, 0, 20f), new Vector2(80f, 80f), Raylib_cs.Color.DarkGreen);
                 for (int i = 0; i < Meshes; i++)
                 {
@@ -140,6 +172,10 @@ public static class RenderBench
             return sw.Elapsed.TotalMilliseconds / n;
         }
 
-        public void Dispose() => meshes.Dispose();
+        public void Dispose()
+        {
+            lit.Dispose();
+            meshes.Dispose();
+        }
     }
 }

@@ -17,16 +17,6 @@ public static class RaceBench
     const float Frame = 1f / 60f;
     const double FrameBudgetMs = 1000.0 / 60.0;
 
-    // Plays nothing and keeps no record, like a sound device that reuses its voices: the test backend's record
-    // of every play would otherwise count as the game's allocation.
-    sealed class NoAudio : IAudioBackend, IAudioVoice
-    {
-        public bool IsPlaying => false;
-        public IAudioVoice Play(AudioClip clip, float volume, bool loop) => this;
-        public void Update(float unscaledDelta) { }
-        public void Stop() { }
-        public void SetVolume(float volume) { }
-    }
 
     public static void Run()
     {
@@ -34,16 +24,24 @@ public static class RaceBench
         foreach (int ai in new[] { 9, 29 }) Measure(ai, report: true);
     }
 
-    static void Measure(int aiRacers, bool report)
+    /// <summary>A fresh game on the first level of the rotation with 1 + <paramref name="aiRacers"/> racers, the
+    /// pilot driving, the race scene built. Each is fresh: the bus is emptied, so handlers of the last game
+    /// cannot drive this one.</summary>
+    public static HeadlessGame StartRace(int aiRacers)
     {
         var store = new MemorySettingsStore();
         store.SetInt("LevelIndex", 1);
-        // A fresh game each time: the bus is emptied, so handlers of the last game cannot drive this one.
-        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new NoAudio());
+        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new QuietAudioBackend());
+        game.Engine.RethrowExceptions = false;
+        game.Engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, game.Assets, aiRacers));
+        game.Engine.Scenes.LoadNow(GameScenes.GamePlay);
+        return game;
+    }
+
+    static void Measure(int aiRacers, bool report)
+    {
+        var game = StartRace(aiRacers);
         var engine = game.Engine;
-        engine.RethrowExceptions = false;
-        engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, game.Assets, aiRacers));
-        engine.Scenes.LoadNow(GameScenes.GamePlay);
 
         // The tap comes after half a second and the countdown takes four; give the field two more to spread out.
         game.Step((int)(7f / Frame), Frame);

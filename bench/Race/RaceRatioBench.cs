@@ -21,31 +21,39 @@ public static class RaceRatioBench
     const float Frame = 0.02f;
     const int Rounds = 7, FramesPerRound = 100;
 
-    sealed class NoAudio : IAudioBackend, IAudioVoice
+
+    /// <summary>What one field measured: medians over the rounds, allocation over every race frame.</summary>
+    public sealed record Figures(int Racers, int Bodies, double RaceUs, double BareUs, double BytesPerFrame,
+        double FramesAllocating, double ProgressGained, int AiMoved, int AiCount, double ReloadMs)
     {
-        public bool IsPlaying => false;
-        public IAudioVoice Play(AudioClip clip, float volume, bool loop) => this;
-        public void Update(float unscaledDelta) { }
-        public void Stop() { }
-        public void SetVolume(float volume) { }
+        public double Ratio => RaceUs / BareUs;
     }
 
     public static void Run()
     {
-        Measure(9, report: false);
-        foreach (int ai in new[] { 9, 59 }) Measure(ai, report: true);
+        Measure(9);
+        foreach (int ai in new[] { 9, 59 }) Report(Measure(ai));
     }
 
-    static void Measure(int aiRacers, bool report)
+    static void Report(Figures f)
     {
-        var store = new MemorySettingsStore();
-        store.SetInt("LevelIndex", 1);
-        // A fresh game each time: the bus is emptied, so handlers of the last game cannot drive this one.
-        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new NoAudio());
+        string field = $"{f.Racers} racers";
+        BenchRegistry.Report($"race frame, {field} (median of {Rounds} rounds)", f.RaceUs, "us");
+        BenchRegistry.Report($"bare library step, same {f.Bodies} bodies and their joints", f.BareUs, "us");
+        BenchRegistry.Report($"race frame / bare step, {field}", f.Ratio, "x");
+        BenchRegistry.Report($"race frame allocation, {field}", f.BytesPerFrame, "bytes per frame");
+        BenchRegistry.Report($"race frames that allocate at all, {field}", f.FramesAllocating * 100, "%");
+        BenchRegistry.Report($"race moves, {field}: player progress gained", f.ProgressGained, "of the course");
+        BenchRegistry.Report($"race moves, {field}: AI racers that moved", f.AiMoved, $"of {f.AiCount}");
+        BenchRegistry.Report($"level reload and its first frame, headless, {field} (median)", f.ReloadMs, "ms");
+    }
+
+    /// <summary>A fresh race of 1 + <paramref name="aiRacers"/> racers, measured; throws when the race does
+    /// not move (a stalled race measures nothing worth having).</summary>
+    public static Figures Measure(int aiRacers)
+    {
+        var game = RaceBench.StartRace(aiRacers);
         var engine = game.Engine;
-        engine.RethrowExceptions = false;
-        engine.Scenes.Register(GameScenes.GamePlay, e => GamePlayScene.Build(e, game.Assets, aiRacers));
-        engine.Scenes.LoadNow(GameScenes.GamePlay);
         game.Step((int)(7f / Frame), Frame);
         var physics = engine.RequireService<PhysicsWorld>();
 
@@ -53,32 +61,29 @@ public static class RaceRatioBench
         var race = new double[Rounds];
         var bare = new double[Rounds];
         long bytes = 0;
+        int allocating = 0;
         for (int r = 0; r < Rounds; r++)
         {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            game.Step(FramesPerRound, Frame);
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                game.Step(1, Frame);
+                long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                bytes += b;
+                if (b > 0) allocating++;
+            }
             race[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < FramesPerRound; i++) physics.StepLibraryOnly(Frame);
             bare[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
         }
         var after = Racers(engine);
-        if (!report) return;
-
-        int bodies = physics.LibraryBodyCount;
-        string field = $"{aiRacers + 1} racers";
-        double raceMs = Median(race), bareMs = Median(bare);
-        BenchRegistry.Report($"race frame, {field} (median of {Rounds} rounds)", raceMs, "us");
-        BenchRegistry.Report($"bare library step, same {bodies} bodies and their joints", bareMs, "us");
-        BenchRegistry.Report($"race frame / bare step, {field}", raceMs / bareMs, "x");
-        BenchRegistry.Report($"race frame allocation, {field}", bytes / (double)(Rounds * FramesPerRound), "bytes per frame");
         int moved = 0;
         for (int i = 1; i < before.Count && i < after.Count; i++)
             if (Vector3.Distance(before[i].position, after[i].position) > 0.5f) moved++;
-        BenchRegistry.Report($"race moves, {field}: player progress gained", after[0].progress - before[0].progress, "of the course");
-        BenchRegistry.Report($"race moves, {field}: AI racers that moved", moved, $"of {before.Count - 1}");
+        double progress = after.Count > 0 && before.Count > 0 ? after[0].progress - before[0].progress : 0;
+        if (moved == 0) throw new InvalidOperationException($"The race of {aiRacers + 1} racers did not move.");
 
         // The next level: the scene torn down and built again, and its first frame.
         var reloads = new double[5];
@@ -89,7 +94,9 @@ public static class RaceRatioBench
             game.Step(1, Frame);
             reloads[r] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        BenchRegistry.Report($"level reload and its first frame, headless, {field} (median)", Median(reloads), "ms");
+        int frames = Rounds * FramesPerRound;
+        return new Figures(aiRacers + 1, physics.LibraryBodyCount, Median(race), Median(bare), bytes / (double)frames,
+            allocating / (double)frames, progress, moved, before.Count - 1, Median(reloads));
     }
 
     static List<(double progress, Vector3 position)> Racers(GameEngine engine)

@@ -92,7 +92,7 @@ public sealed class DesktopApp
             engine.Log.Info("Progress reset (--reset-progress).");
         }
 
-        var platform = RaylibPlatform.Open(options.Fullscreen, options.Mute, engine.Log);
+        var platform = RaylibPlatform.Open(options.Fullscreen, options.Mute, engine.Log, options.Msaa);
         if (platform == null)
         {
             stderr.WriteLine("WobbleDash: no window can be opened: the graphics library could not create one.");

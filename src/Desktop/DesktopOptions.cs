@@ -10,6 +10,9 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; set; }
     public bool Mute { get; set; }
     public bool ShowFps { get; set; }
+
+    /// <summary>4x multisampling: on, off, or null to decide by the GL renderer (off on a software one).</summary>
+    public bool? Msaa { get; set; }
     public bool ResetProgress { get; set; }
     public bool Help { get; set; }
     public string? DataDir { get; set; }

@@ -19,6 +19,12 @@ public sealed class OptionParser
         Flag("fullscreen", "open full screen", o => o.Fullscreen = true);
         Flag("mute", "no sound", o => o.Mute = true);
         Flag("fps", "show the frame-rate overlay", o => o.ShowFps = true);
+        Add("msaa", OptionValue.Required, "on|off", "4x multisampling (default: on, off on a software GL renderer)", (o, v) =>
+        {
+            if (v is not ("on" or "off")) return $"--msaa takes on or off, not '{v}'";
+            o.Msaa = v == "on";
+            return null;
+        });
         Add("data-dir", OptionValue.Required, "DIR", "where progress and the log are kept", (o, v) => { o.DataDir = v; return null; });
         Flag("reset-progress", "delete every stored value before starting", o => o.ResetProgress = true);
         Add("frames", OptionValue.Required, "N", "run N frames with a fixed 1/60 s step, then exit", (o, v) =>

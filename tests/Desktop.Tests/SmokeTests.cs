@@ -128,7 +128,7 @@ public class SmokeTests
         {
             var saved = new Engine.Storage.JsonSettingsStore(dir);
             saved.SetInt("coins", 250);
-            saved.Flush();
+            saved.SaveNow();
 
             var (keep, _, err1) = Start(["--frames", "2", "--data-dir", dir, "--mute"]);
             Assert.True(keep == 0, err1);
@@ -148,12 +148,12 @@ public class SmokeTests
     static extern int SendSignal(int pid, int signal);
 
     // Scenario: a logout or Ctrl+C while the game runs closes it as its close button does.
-    [Theory]
+    [SkippableTheory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
     public async Task ASignalClosesTheGameWithItsLogReportAndStore(int signal, string name)
     {
-        if (Display == null) { Console.WriteLine("skipped: DISPLAY is not set, no window can be opened (run under xvfb-run)"); return; }
+        Skip.If(Display == null, "DISPLAY is not set, no window can be opened (run under xvfb-run)");
         var dir = TempDir();
         try
         {
@@ -169,6 +169,15 @@ public class SmokeTests
             while (!(File.Exists(log) && ReadShared(log).Contains("running silent")) && DateTime.UtcNow < deadline && !p.HasExited) await Task.Delay(100);
             await Task.Delay(500);
             Assert.False(p.HasExited, "the program ended before the signal: " + (p.HasExited ? await stderr : ""));
+            // A runner started as a background job hands its children SIGINT ignored, and the program rightly
+            // keeps ignoring it: that is nothing to test here.
+            bool ignored = Ignores(p.Id, signal);
+            if (ignored)
+            {
+                p.Kill(true);
+                p.WaitForExit();
+            }
+            Skip.If(ignored, $"{name} is ignored by the process that started the tests");
             Assert.Equal(0, SendSignal(p.Id, signal));
             if (!p.WaitForExit(30_000)) { p.Kill(true); Assert.Fail("the program did not close after the signal"); }
 
@@ -184,6 +193,19 @@ public class SmokeTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    // The mask of ignored signals the kernel shows for a process (bit n - 1 for signal n).
+    static bool Ignores(int pid, int signal)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("SigIgn:"))
+                    return (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        }
+        catch (IOException) { }
+        return false;
     }
 
     static string ReadShared(string path)

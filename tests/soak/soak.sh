@@ -12,6 +12,9 @@
 # environment:
 #   SOAK_MIN_SECONDS / SOAK_MAX_SECONDS  when a run is killed, drawn evenly between the two (default 1 and 45)
 #   SOAK_SEED                            seed of the draw, to repeat a soak (default: the clock)
+#   SOAK_WINDOW_EVERY=K                  every K-th run is killed instead 0 to 3.5 s after a win is settled
+#                                        (waiting up to SOAK_MAX_WAIT seconds, default 90, for one): the
+#                                        moments between the win button and the next level (default 0: never)
 #   SOAK_NO_BUILD=1                      use the last build instead of building first
 #   SOAK_GAME=PATH                       play this build of the game (its WobbleDash.dll) instead
 # Needs a display (runs itself under xvfb-run when there is none), jq, and the .NET SDK.
@@ -24,6 +27,8 @@ data=${2:-}
 min=${SOAK_MIN_SECONDS:-1}
 max=${SOAK_MAX_SECONDS:-45}
 seed=${SOAK_SEED:-$(date +%s)}
+every=${SOAK_WINDOW_EVERY:-0}
+max_wait=${SOAK_MAX_WAIT:-90}
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${SOAK_UNDER_XVFB:-}" ]; then
   if ! command -v xvfb-run >/dev/null 2>&1; then echo "soak: no display and no xvfb-run" >&2; exit 2; fi
@@ -46,7 +51,7 @@ mkdir -p "$logs"
 settings="$data/settings.json"
 
 RANDOM=$((seed % 32768))
-echo "soak: $runs runs on $data, kills between ${min}s and ${max}s, seed $seed"
+echo "soak: $runs runs on $data, kills between ${min}s and ${max}s$([ "$every" -gt 0 ] && echo ", every ${every}th run just after a win"), seed $seed"
 
 # The state on disk: "level index coins", or "none" when there is no file yet, or "bad" when it does not parse.
 read_state() {
@@ -57,18 +62,32 @@ read_state() {
 prev=$(read_state)
 [ "$prev" = bad ] && { echo "soak: $settings does not parse before the first run" >&2; exit 2; }
 first=$prev
-failed=0 advanced=0 wins=0 kills_after_win=0 total_kill_ms=0
+failed=0 advanced=0 wins=0 kills_after_win=0 total_kill_ms=0 window_runs=0
 
 for ((run = 1; run <= runs; run++)); do
   # A kill moment in milliseconds, even over [min, max].
   span=$(( (max - min) * 1000 ))
   kill_ms=$(( min * 1000 + ( (RANDOM * 32768 + RANDOM) % (span > 0 ? span : 1) ) ))
-  total_kill_ms=$((total_kill_ms + kill_ms))
+  rm -f "$data/log.txt"
+  start_ns=$(date +%s%N)
   dotnet "$game" --data-dir "$data" --autoplay --mute >/dev/null 2>&1 &
   pid=$!
-  sleep "$(printf '%d.%03d' $((kill_ms / 1000)) $((kill_ms % 1000)))"
+  if [ "$every" -gt 0 ] && [ $((run % every)) -eq 0 ]; then
+    # Wait for a settled win, then kill within the 3 s before the next level loads (or a little after).
+    window_runs=$((window_runs + 1))
+    for ((t = 0; t < max_wait * 20; t++)); do
+      grep -q 'Win settled:' "$data/log.txt" 2>/dev/null && break
+      sleep 0.05
+    done
+    sleep "0.$(printf '%03d' $((RANDOM % 1000)))"
+    sleep $((RANDOM % 3))
+    kill_ms=$(( ($(date +%s%N) - start_ns) / 1000000 ))
+  else
+    sleep "$(printf '%d.%03d' $((kill_ms / 1000)) $((kill_ms % 1000)))"
+  fi
   kill -9 "$pid" 2>/dev/null
   wait "$pid" 2>/dev/null
+  total_kill_ms=$((total_kill_ms + kill_ms))
   cp "$data/log.txt" "$logs/run-$run.txt" 2>/dev/null || : > "$logs/run-$run.txt"
 
   now=$(read_state)
@@ -114,6 +133,6 @@ for ((run = 1; run <= runs; run++)); do
   [ "$now" != none ] && [ "$now" != bad ] && prev=$now
 done
 
-echo "soak: $runs runs, $failed failed; level/index/coins $first -> $prev; $wins wins settled, $advanced runs moved on, $kills_after_win killed with a settled win as the last line of their log; mean kill at $((total_kill_ms / runs))ms"
+echo "soak: $runs runs, $failed failed; level/index/coins $first -> $prev; $wins wins settled, $advanced runs moved on, $kills_after_win killed with a settled win as the last line of their log ($window_runs aimed at that moment); mean kill at $((total_kill_ms / runs))ms"
 if [ "$failed" -eq 0 ] && [ "$own_data" -eq 1 ]; then rm -rf "$data"; fi
 [ "$failed" -eq 0 ]

@@ -83,7 +83,8 @@ public static class CustomizationScreenBuilder
         top.Rect.StretchAlong(UiEdge.Top, 330f);
         top.SceneObject.Tag = RotateCharacter.BlockTag;
         var close = UiFactory.Button(top.Transform, "Close", "", new Color(0.95f, 0.45f, 0.3f));
-        close.Rect.Anchor(UiAnchor.TopLeft, new Vector2(120f), new Vector2(30f, 40f));
+        // Where the race screen has its retry button, clear of the frame-rate box above it.
+        close.Rect.Anchor(UiAnchor.TopLeft, new Vector2(120f), new Vector2(30f, 60f));
         UiFactory.Image(close.Transform, "Icon", Color.White, SpriteIcon.Close, 70f);
         UiFactory.Text(top.Transform, "Title", "CUSTOMIZE", 64f, Color.White).Rect.Anchor(UiAnchor.Top, new Vector2(560f, 100f), new Vector2(0f, 50f));
         var cash = UiFactory.Image(top.Transform, "Cash", new Color(0f, 0f, 0f, 0.35f), SpriteIcon.RoundedRect);

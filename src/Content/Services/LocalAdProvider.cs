@@ -17,6 +17,9 @@ public sealed class LocalAdProvider(GameEngine engine) : IAdProvider
     public const float RewardedSeconds = 5f;
     public const int SortOrder = 1000;
 
+    /// <summary>Thin enough to stay below the race screen's jump button, which sits 90 above the bottom edge.</summary>
+    public const float BannerHeight = 72f;
+
     static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.94f);
     static readonly Color CardFace = new(0.98f, 0.96f, 0.90f);
     static readonly Color Ink = new(0.15f, 0.15f, 0.22f);
@@ -51,8 +54,8 @@ public sealed class LocalAdProvider(GameEngine engine) : IAdProvider
         var canvas = UiFactory.Canvas(engine, "Ad Banner", SortOrder - 1);
         engine.KeepAcrossLoads(canvas.SceneObject);
         var strip = UiFactory.Image(canvas.Transform, "Strip", Backdrop);
-        strip.Rect.StretchAlong(UiEdge.Bottom, 120f);
-        UiFactory.Text(strip.Transform, "Text", "Sponsored", 44f, Accent).Rect.Stretch();
+        strip.Rect.StretchAlong(UiEdge.Bottom, BannerHeight);
+        UiFactory.Text(strip.Transform, "Text", "Sponsored", 40f, Accent).Rect.Stretch();
         Banner = canvas;
     }
 

@@ -30,15 +30,21 @@ public sealed class RaylibPlatform : IGamePlatform
         this.mute = mute;
     }
 
-    /// <summary>Opens the window and the renderer; null when no window could be made.</summary>
-    public static RaylibPlatform? Open(bool fullscreen, bool mute, Log log)
+    /// <summary>Opens the window and the renderer; null when no window could be made. <paramref name="msaa"/>
+    /// null decides multisampling by the GL renderer.</summary>
+    public static RaylibPlatform? Open(bool fullscreen, bool mute, Log log, bool? msaa = null)
     {
+        bool multisample = msaa ?? !GlRenderer.LikelySoftware();
         var window = new GameWindow();
-        if (!window.Open(fullscreen))
+        if (!window.Open(fullscreen, multisample))
         {
             window.Dispose();
             return null;
         }
+        var name = GlRenderer.CurrentName() ?? "unknown";
+        log.Info($"GL renderer: {name}; multisampling {(multisample ? "4x" : "off")}.");
+        if (msaa == null && multisample && GlRenderer.IsSoftwareName(name))
+            log.Info("The GL renderer is a software one: --msaa off draws faster.");
         return new RaylibPlatform(window, new Renderer(log), mute);
     }
 

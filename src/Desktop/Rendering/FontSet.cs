@@ -11,7 +11,7 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    static readonly int[] BakeSizes = [32, 64, 128];
+    static readonly int[] BakeSizes = [16, 32, 64, 128];
     static readonly string[] KnownPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -49,8 +49,9 @@ public sealed class FontSet : IDisposable
         {
             var f = LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
             if (f.Texture.Id == 0 || f.Texture.Id == defaultTexture) continue;
-            GenTextureMipmaps(ref f.Texture);
-            SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            // Text is drawn from the bake just above its size, never shrunk much past half of it, so bilinear
+            // filtering keeps it smooth; mipmaps cost the first frame a tenth of a second on a software renderer.
+            SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             fonts.Add(f);
         }
         if (fonts.Count == 0) log.Warning($"Font '{SourceFile}' did not load; using the built-in font.");

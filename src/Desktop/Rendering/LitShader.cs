@@ -11,6 +11,7 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -19,8 +20,11 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec3 patternPos;
         out vec3 localNormal;
+        out vec4 fragTint;
         void main()
         {
+            // Meshes without colours get white from the library, so only the ropes are tinted by it.
+            fragTint = vertexColor;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Patterns follow the object in its own axes but keep world-sized cells; a nudge inward keeps
@@ -37,6 +41,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec3 patternPos;
         in vec3 localNormal;
+        in vec4 fragTint;
         uniform vec4 colDiffuse;
         uniform vec4 patternColor;
         uniform int pattern;
@@ -53,7 +58,7 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 base = colDiffuse.rgb;
+            vec3 base = colDiffuse.rgb * fragTint.rgb;
             vec3 p = patternPos * patternScale;
             if (pattern == 1) {
                 if (mod(floor(p.z), 2.0) > 0.5) base = patternColor.rgb;
@@ -123,13 +128,39 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, locFogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
+    // What the program holds now: a uniform keeps its value between draws, so only changes are sent.
+    int shownPattern = -1;
+    Vector4 shownPatternColor = new(float.NaN);
+    float shownPatternScale = float.NaN, shownEmission = float.NaN;
+    Vector3 shownMeshScale = new(float.NaN);
+
     public void SetSurface(int pattern, Vector4 patternColor, float patternScale, float emission, Vector3 meshScale)
     {
-        SetShaderValue(Shader, locPattern, pattern, ShaderUniformDataType.Int);
-        SetShaderValue(Shader, locPatternColor, patternColor, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, locPatternScale, patternScale, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, locMeshScale, meshScale, ShaderUniformDataType.Vec3);
+        if (pattern != shownPattern)
+        {
+            SetShaderValue(Shader, locPattern, pattern, ShaderUniformDataType.Int);
+            shownPattern = pattern;
+        }
+        if (patternColor != shownPatternColor)
+        {
+            SetShaderValue(Shader, locPatternColor, patternColor, ShaderUniformDataType.Vec4);
+            shownPatternColor = patternColor;
+        }
+        if (patternScale != shownPatternScale)
+        {
+            SetShaderValue(Shader, locPatternScale, patternScale, ShaderUniformDataType.Float);
+            shownPatternScale = patternScale;
+        }
+        if (emission != shownEmission)
+        {
+            SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Float);
+            shownEmission = emission;
+        }
+        if (meshScale != shownMeshScale)
+        {
+            SetShaderValue(Shader, locMeshScale, meshScale, ShaderUniformDataType.Vec3);
+            shownMeshScale = meshScale;
+        }
     }
 
     public void Dispose() => UnloadShader(Shader);

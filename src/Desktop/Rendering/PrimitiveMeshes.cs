@@ -20,6 +20,7 @@ public sealed class PrimitiveMeshes : IDisposable
         meshes[(int)PrimitiveShape.Box] = Upload(BuildBox());
         meshes[(int)PrimitiveShape.Sphere] = Upload(BuildRound(8, 0f));
         meshes[(int)PrimitiveShape.Capsule] = Upload(BuildRound(8, 0.5f));
+        SmallSphere = Upload(BuildRound(3, 0f, 8));
         meshes[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder());
         meshes[(int)PrimitiveShape.Cone] = Upload(BuildCone());
         meshes[(int)PrimitiveShape.Plane] = Upload(BuildPlane());
@@ -27,11 +28,15 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public Mesh this[PrimitiveShape s] => meshes[(int)s];
 
+    /// <summary>A sphere of few polygons for balls a few pixels across.</summary>
+    public Mesh SmallSphere { get; }
+
     public int VertexCount(PrimitiveShape s) => meshes[(int)s].VertexCount;
 
     public void Dispose()
     {
         for (int i = 0; i < meshes.Length; i++) UnloadMesh(meshes[i]);
+        UnloadMesh(SmallSphere);
     }
 
     /// <summary>Vertex lists before upload; triangles are turned to face along their normals.</summary>
@@ -87,26 +92,26 @@ public sealed class PrimitiveMeshes : IDisposable
     }
 
     // Sphere of radius 0.5; with a stretch, the two halves move apart by it into a capsule.
-    static Builder BuildRound(int halfRings, float stretch)
+    static Builder BuildRound(int halfRings, float stretch, int slices = Slices)
     {
         var b = new Builder();
         var rows = new List<(float lat, float offset)>();
         for (int r = 0; r <= halfRings; r++) rows.Add((MathF.PI / 2f * r / halfRings, stretch));
         for (int r = stretch > 0f ? 0 : 1; r <= halfRings; r++) rows.Add((MathF.PI / 2f + MathF.PI / 2f * r / halfRings, -stretch));
-        int ring = Slices + 1;
+        int ring = slices + 1;
         for (int i = 0; i < rows.Count; i++)
         {
             var (lat, off) = rows[i];
             float y = MathF.Cos(lat), rad = MathF.Sin(lat);
-            for (int s = 0; s <= Slices; s++)
+            for (int s = 0; s <= slices; s++)
             {
-                float a = MathF.PI * 2f * s / Slices;
+                float a = MathF.PI * 2f * s / slices;
                 var n = new Vector3(rad * MathF.Cos(a), y, rad * MathF.Sin(a));
-                b.Add(n * 0.5f + new Vector3(0, off, 0), n, new(s / (float)Slices, i / (float)(rows.Count - 1)));
+                b.Add(n * 0.5f + new Vector3(0, off, 0), n, new(s / (float)slices, i / (float)(rows.Count - 1)));
             }
         }
         for (int i = 0; i < rows.Count - 1; i++)
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 int a = i * ring + s, c = (i + 1) * ring + s;
                 b.Quad(a, a + 1, c + 1, c);

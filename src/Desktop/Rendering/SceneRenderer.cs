@@ -16,12 +16,16 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
 
+    /// <summary>Spheres smaller than this (metres across) are drawn with the low-polygon sphere.</summary>
+    public const float SmallSphereSize = 0.15f;
+
     readonly SceneSnapshot snapshot = new();
     readonly BlobShadows shadowFinder = new();
     readonly List<BlobShadow> shadows = new(64);
     readonly List<MeshRenderer> seeThrough = new(32);
     readonly FarthestFirst farthestFirst = new();
     readonly PrimitiveMeshes meshes;
+    readonly RopeMeshes ropes = new();
     readonly LitShader lit;
     readonly Texture2D glow;
     Raylib_cs.Material material;
@@ -138,56 +142,25 @@ public sealed unsafe class SceneRenderer : IDisposable
         lit.SetSurface(mat == null ? 0 : (int)mat.Pattern, (mat?.PatternColor ?? EColor.White).ToVector4(),
             mat?.PatternScale ?? 1f, mat?.Emission ?? 0f, Abs(scale));
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        DrawMesh(meshes[m.Shape], material, Matrix4x4.Transpose(RenderMath.MeshToWorld(m)));
+        // Small balls (eyes, pupils, knots) are a few pixels across: a low-polygon sphere looks the same.
+        var mesh = m.Shape == PrimitiveShape.Sphere && MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) < SmallSphereSize
+            ? meshes.SmallSphere
+            : meshes[m.Shape];
+        DrawMesh(mesh, material, Matrix4x4.Transpose(RenderMath.MeshToWorld(m)));
     }
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
-    // Ropes: a lit cylinder per segment and a ball at each joint, alternating shades like links.
+    // Ropes: one tube mesh each, drawn both sides so its winding does not matter.
     void DrawChains()
     {
-        var chains = snapshot.Chains;
-        for (int c = 0; c < chains.Count; c++)
-        {
-            var chain = chains[c];
-            float r = MathF.Max(0.005f, chain.ChainThickness * 0.5f);
-            var baseColor = chain.ChainColor;
-            var dark = EColor.Lerp(baseColor, EColor.Black, 0.25f).WithAlpha(baseColor.A);
-            int n = chain.ChainPointCount;
-            var prev = chain.GetChainPoint(0);
-            for (int i = 1; i < n; i++)
-            {
-                var p = chain.GetChainPoint(i);
-                var seg = p - prev;
-                float len = seg.Length();
-                if (len > 1e-5f)
-                {
-                    var rot = FromTo(Vector3.UnitY, seg / len);
-                    var world = Matrix4x4.CreateScale(r * 2f, len * 0.5f, r * 2f) * Matrix4x4.CreateFromQuaternion(rot) *
-                                Matrix4x4.CreateTranslation((prev + p) * 0.5f);
-                    DrawLitMesh(PrimitiveShape.Cylinder, world, (i & 1) == 0 ? baseColor : dark);
-                }
-                if (i < n - 1)
-                    DrawLitMesh(PrimitiveShape.Sphere, Matrix4x4.CreateScale(r * 2.6f) * Matrix4x4.CreateTranslation(p), dark);
-                prev = p;
-            }
-        }
-    }
-
-    void DrawLitMesh(PrimitiveShape shape, Matrix4x4 world, EColor color)
-    {
+        if (snapshot.Chains.Count == 0) return;
         lit.SetSurface(0, Vector4.One, 1f, 0f, Vector3.One);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        DrawMesh(meshes[shape], material, Matrix4x4.Transpose(world));
-    }
-
-    static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        float d = Vector3.Dot(from, to);
-        if (d > 0.99999f) return Quaternion.Identity;
-        if (d < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        var axis = Vector3.Normalize(Vector3.Cross(from, to));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        ropes.Draw(snapshot.Chains, material);
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawShadows(float strength)
@@ -322,5 +295,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         UnloadTexture(glow);
         lit.Dispose();
         meshes.Dispose();
+        ropes.Dispose();
     }
 }

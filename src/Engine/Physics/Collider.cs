@@ -34,6 +34,8 @@ public abstract class Collider : Component
     internal Quaternion BoundRotation = Quaternion.Identity;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
+    // The transform's change stamp when the pose above was read; 0 until then.
+    internal uint SyncedStamp;
     internal int ChangedStep = -1;
     internal int BoundLayer;
 

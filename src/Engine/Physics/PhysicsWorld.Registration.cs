@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld
         MarkMoved(c);
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
+        c.SyncedStamp = t.ChangeStamp + 1;
         byShapeId[shape.ShapeId] = c;
     }
 

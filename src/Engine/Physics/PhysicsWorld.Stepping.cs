@@ -45,8 +45,11 @@ public sealed partial class PhysicsWorld
             var sb = c.StaticBody;
             if (sb == null) continue;
             var t = c.Transform;
+            // Most static colliders never move: an unchanged stamp skips reading their pose at all.
+            if (c.SyncedStamp == t.ChangeStamp + 1) continue;
             var pos = t.Position;
             var rot = t.Rotation;
+            c.SyncedStamp = t.ChangeStamp + 1;
             if (pos == c.SyncedPosition && rot == c.SyncedRotation) continue;
             sb.Position = c.WorldCenter;
             sb.Orientation = rot;

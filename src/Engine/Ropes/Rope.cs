@@ -130,25 +130,31 @@ public sealed class Rope : Component, IChainDrawable
             return;
         }
         IsTaut = false;
+        if (last < 2) return;
         float rest = Length / last;
+        var p = points.AsSpan();
         for (int it = 0; it < Iterations; it++)
         {
-            for (int i = 0; i < last; i++)
-            {
-                var d = points[i + 1] - points[i];
-                float len = d.Length();
-                if (len < 1e-6f) continue;
-                var corr = d * ((len - rest) / len);
-                bool pinA = i == 0, pinB = i + 1 == last;
-                if (pinA && pinB) continue;
-                if (pinA) points[i + 1] -= corr;
-                else if (pinB) points[i] += corr;
-                else
-                {
-                    points[i] += corr * 0.5f;
-                    points[i + 1] -= corr * 0.5f;
-                }
-            }
+            // The ends are pinned: the first and last links move only their inner point.
+            float worst = Pull(ref p[0], ref p[1], rest, 0f, 1f);
+            for (int i = 1; i < last - 1; i++)
+                worst = MathF.Max(worst, Pull(ref p[i], ref p[i + 1], rest, 0.5f, 0.5f));
+            worst = MathF.Max(worst, Pull(ref p[last - 1], ref p[last], rest, 1f, 0f));
+            // Every link is at its length to a tenth of a millimetre: more passes would change nothing.
+            if (worst < 1e-4f) break;
         }
+    }
+
+    // Moves two neighbours towards the link's rest length by the given shares; returns how far off it was.
+    static float Pull(ref Vector3 a, ref Vector3 b, float rest, float shareA, float shareB)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f) return 0f;
+        float off = len - rest;
+        var corr = d * (off / len);
+        a += corr * shareA;
+        b -= corr * shareB;
+        return MathF.Abs(off);
     }
 }

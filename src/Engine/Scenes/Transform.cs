@@ -15,6 +15,10 @@ public sealed class Transform
     readonly List<Transform> children = new();
 
     bool dirty = true;
+
+    /// <summary>Goes up whenever the world pose may have changed since it was last read: an unchanged stamp
+    /// means an unchanged pose, so a reader can skip reading it.</summary>
+    internal uint ChangeStamp;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
@@ -224,6 +228,7 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        ChangeStamp++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

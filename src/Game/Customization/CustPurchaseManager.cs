@@ -43,7 +43,7 @@ public class CustPurchaseManager : Component
             if (item.purchaseButton != null) item.purchaseButton.Interactable = owned;
             if (item.priceText != null) item.DecideBtnNature(item.price);
         }
-        // Runs after the ownership pass and overrides it: a button is interactable when its price is covered.
+        // Runs after the ownership pass: a locked button is interactable when its price is covered.
         UpdatePurchaseButtons();
         GiveFirstFree();
     }
@@ -105,13 +105,15 @@ public class CustPurchaseManager : Component
     /// <summary>The grant after an unlock; the pages equip the item here.</summary>
     public virtual void Rew() => Log.Info("RRRRRRRRRRRRR");
 
+    /// <summary>A button is interactable when its price is covered, and always once the item is owned: a
+    /// player who spent their coins must still be able to wear what they bought.</summary>
     public virtual void UpdatePurchaseButtons()
     {
         int balance = GetTotalCoins();
         for (int i = 0; i < PurchaseButtons.Count; i++)
         {
             var button = PurchaseButtons[i].purchaseButton;
-            if (button != null) button.Interactable = balance >= PurchaseButtons[i].price;
+            if (button != null) button.Interactable = balance >= PurchaseButtons[i].price || Engine.Store.GetInt(KeyOf(i), 0) != 0;
         }
     }
 

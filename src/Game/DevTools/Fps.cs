@@ -8,7 +8,8 @@ using Engine.UI;
 namespace Game.DevTools;
 
 /// <summary>A large frame-rate readout on a gray box in the window's top-left corner, measured ten times a
-/// second of game time (while the game is paused it keeps its last value).</summary>
+/// second of game time (while the game is paused it keeps its last value). At the reference window size the box
+/// is 300 by 50 pixels at (5, 5); it scales with the window like the rest of the screen.</summary>
 public sealed class Fps : Component
 {
     public const int Depth = 2;
@@ -59,9 +60,12 @@ public sealed class Fps : Component
 
     protected override void LateUpdate()
     {
-        var overlay = Engine.GetService<UiSystem>()?.Overlay;
-        if (overlay == null) return;
-        overlay.Box(5f, 5f, 300f, 50f, Box, depth);
-        overlay.Label(5f, 5f, 300f, 50f, Text, 50f, Color.Black, TextAlign.Left, depth);
+        var ui = Engine.GetService<UiSystem>();
+        if (ui == null) return;
+        // Sized with the screen's widgets: in a window smaller than the reference a fixed box would creep over
+        // the buttons in the corner (retry, close), while at the reference size it sits just above them.
+        float s = ui.Frame.Scale;
+        ui.Overlay.Box(5f * s, 5f * s, 300f * s, 50f * s, Box, depth);
+        ui.Overlay.Label(5f * s, 5f * s, 300f * s, 50f * s, Text, 50f * s, Color.Black, TextAlign.Left, depth);
     }
 }

@@ -22,6 +22,9 @@ public sealed class HazardGates
     /// <summary>The speed the crossing time is reckoned with: a little below the racer's run.</summary>
     public const float CrossingSpeed = 2.8f;
 
+    /// <summary>The fastest the racer reaches a gate from where it stands: about its full run.</summary>
+    public const float ArrivalSpeed = 3.6f;
+
     /// <summary>Extra seconds a pause must last beyond the crossing.</summary>
     public const float Spare = 0.4f;
 
@@ -36,8 +39,15 @@ public sealed class HazardGates
 
     readonly record struct Gate(float From, float To, Obstacle_Rhythm? Rhythm, WallObstacleInitiate? Crusher)
     {
-        public bool Clear(float seconds, IReadOnlyList<SceneObject> field) =>
-            Crusher != null ? !Crusher.isCrushing && !NearButton(Crusher, field) : Rhythm == null || Rhythm.OffFor(seconds);
+        // A jet may still burn while the racer sets off, as long as it is off from the racer's earliest
+        // arrival to its latest way out.
+        public bool Clear(float along, IReadOnlyList<SceneObject> field)
+        {
+            if (Crusher != null) return !Crusher.isCrushing && !NearButton(Crusher, field);
+            if (Rhythm == null) return true;
+            float arrive = (From - along) / ArrivalSpeed - 0.1f, leave = (To - along) / CrossingSpeed + Spare;
+            return Rhythm.OffBetween(arrive, leave);
+        }
     }
 
     public int Count => gates.Count;
@@ -86,7 +96,7 @@ public sealed class HazardGates
         {
             if (along > g.From - Committed) continue;
             if (along < g.From - StopShort) return false;
-            return !g.Clear((g.To - along) / CrossingSpeed + Spare, field);
+            return !g.Clear(along, field);
         }
         return false;
     }

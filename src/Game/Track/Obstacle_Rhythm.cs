@@ -45,8 +45,15 @@ public class Obstacle_Rhythm : Component
         }
     }
 
-    /// <summary>Whether the hazard stays harmless for the next <paramref name="seconds"/>.</summary>
-    public bool OffFor(float seconds) => off && Period - clock >= seconds;
+    /// <summary>Whether the hazard is off all the time from <paramref name="from"/> to <paramref name="to"/>
+    /// seconds from now, within one pause of its beat.</summary>
+    public bool OffBetween(float from, float to)
+    {
+        if (_Obstacle == null || Period <= 0f) return false;
+        from = MathF.Max(0f, from);
+        float start = (clock + from) % Period;
+        return start >= onDuration && start + (to - from) <= Period;
+    }
 
     /// <summary>Seconds until the hazard next goes off (0 while off).</summary>
     public float SecondsUntilOff => off ? 0f : MathF.Max(0f, onDuration - clock);

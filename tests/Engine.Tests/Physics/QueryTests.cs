@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Tests.Shared;
 using static Engine.Tests.Physics.PhysicsFixture;
 
 namespace Engine.Tests.Physics;
@@ -173,16 +174,7 @@ public class QueryTests
             }
         }
         Grow(1.2f, 10);
-        // The runtime may allocate once in a while on its own (a method moving up a tier): the quietest of three
-        // stretches counts. Building new shapes would allocate in every one of them.
-        long least = long.MaxValue;
-        foreach (float to in (ReadOnlySpan<float>)[1.5f, 1.8f, 2f])
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Grow(to, 10);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.During(() => Grow(2f, 30)));
 
         Assert.True(physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 10f, out var h));
         Assert.Equal(4f, h.Distance, 3);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweens;
+using Tests.Shared;
 
 namespace Engine.Tests.Tweens;
 
@@ -275,9 +276,7 @@ public class TweenTests
         tweens.To(() => f, v => f = v, 1f, 0.2f).SetLoops(-1);
         e.Steps(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        e.Steps(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => e.Steps(120)));
     }
 }
 

@@ -39,17 +39,22 @@ public class ShopTests : GameTest
     }
 
     [Fact]
-    public void AtStartUpAButtonIsInteractableExactlyWhenTheBalanceCoversItsPriceOwnedOrNot()
+    public void AtStartUpALockedButtonIsInteractableWhenTheBalanceCoversItsPriceAndAnOwnedOneAlways()
     {
         // Lava (80) is owned but dearer than the balance; Polka (20) costs exactly the balance; Starry (60) does not.
         var shop = new ShopFixture(balance: 20, seed: s => s.SetInt(Skin + "8" + CustPurchaseManager.UnlockedSuffix, 1));
         shop.Open();
 
-        var cases = new (int item, bool locked, bool interactable)[] { (0, false, true), (2, true, true), (7, true, false), (8, false, false) };
+        var cases = new (int item, bool locked, bool interactable)[] { (0, false, true), (2, true, true), (7, true, false), (8, false, true) };
         foreach (var (item, locked, interactable) in cases)
             Assert.Equal((item, locked, interactable),
                 (item, shop.LockOf(Skin, item).SceneObject.ActiveSelf, shop.Item(Skin, item).GetComponent<UiButton>()!.Interactable));
         Assert.Equal(["20", "Get", "60"], new[] { 2, 3, 7 }.Select(i => shop.Widget<UiText>("Price", shop.Item(Skin, i)).Text));
+
+        // The owned item the player can no longer afford is worn again with a click, for free.
+        shop.Press(shop.Widget<UiButton>(Skin + " Item 8"));
+        Assert.Equal((8, 20), (shop.Store.GetInt("LastMaterialIndex", -1), shop.Store.GetInt("Currency", -1)));
+        Assert.Same(SkinCatalogue.PlayerMaterials[8], shop.Preview.GetComponent<Engine.Puppets.RacerBody>()!.Material);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.DevTools;
+using Tests.Shared;
 
 namespace Game.Tests.DevTools;
 
@@ -47,9 +48,7 @@ public class FpsTests : GameTest
     {
         engine.CreateObject("Fps").AddComponent<Fps>();
         engine.Steps(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        engine.Steps(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.During(() => engine.Steps(120)));
         Assert.Equal("FPS: 60", Overlay()[1].Text);
     }
 

@@ -74,9 +74,14 @@ public class HazardGatesTests : GameTest
     public void ThePilotCrossesTheFireWallOnlyInAPauseLongEnoughToCross()
     {
         float before = gates.Spans.Last().from - 0.5f;
+        float farBack = gates.Spans.Last().from - HazardGates.StopShort + 0.05f;
         // Burning for its first second; then off for two.
         Assert.True(gates.Hold(before, []));
-        engine.Run(1.1f);
+        // Just before the flames die the racer standing back may set off: they are out when it gets there.
+        engine.Run(0.9f);
+        Assert.True(gates.Hold(before, []));
+        Assert.False(gates.Hold(farBack, []));
+        engine.Run(0.2f);
         Assert.False(gates.Hold(before, []));
         // Late in the pause the flames would return on the way across.
         engine.Run(1.5f);

@@ -19,7 +19,7 @@ public class LevelPlaythroughTests(ITestOutputHelper output) : GameTest
         return data;
     }
 
-    static (float min, float max) WinWindow(int levelIndex) => levelIndex == 0 ? (8f, 30f) : (25f, 60f);
+    static (float min, float max) WinWindow(int levelIndex) => levelIndex == 0 ? (10f, 30f) : (30f, 60f);
 
     // Scenario: the real "GamePlay" scene of the level, the pilot from the tap on, ten seeds.
     // Expected: the player wins every run without a fall, within the level's time; with the pilot at the finish

@@ -181,7 +181,8 @@ public class DecisionDialogTests : GameTest
     [Fact]
     public void SkipMovesOnOnlyWhenTheVideoPaysTheReward()
     {
-        var f = new DialogFixture(levelNumber: 4, levelIndex: 3);
+        // The last rotating level of the shipped list: the next step wraps to 1.
+        var f = new DialogFixture(levelNumber: 4, levelIndex: global::Content.Levels.LevelLibrary.LoadShipped().Rotation.Count);
         Static_Events.GameOver.OpenDialogue!(0.0f);
         f.Game.Step();
 
@@ -191,7 +192,6 @@ public class DecisionDialogTests : GameTest
 
         f.Ads.LastReward!();
         Assert.True(f.ReloadedWithin(1f));
-        // Three rotating levels in the shipped list: index 3 is the last reachable one, so it wraps to 1.
         Assert.Equal((5, 1), (f.Data.GetLevelNumber(), f.Data.GetLevelIndex()));
     }
 

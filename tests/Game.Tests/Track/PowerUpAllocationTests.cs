@@ -5,6 +5,7 @@ using Engine.Physics;
 using Game.Outcome;
 using Game.Tests.Effects;
 using Game.Track;
+using Tests.Shared;
 
 namespace Game.Tests.Track;
 
@@ -33,14 +34,7 @@ public class PowerUpAllocationTests : GameTest
         rig.Run(0.5f);
         Assert.True(engine.FindObjectOfType<BombBlast>()!.isTriggered);
 
-        long least = long.MaxValue;
-        for (int window = 0; window < 2; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Run(0.6f);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        Assert.Equal(0, Allocations.During(() => rig.Run(0.6f)));
         Assert.True(player.InProgress && ai.InProgress);
     }
 

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Racers;
 using Game.UI;
+using Tests.Shared;
 using GameState = Game.Core.GameSetting_Asset.GameState;
 
 namespace Game.Tests.UI;
@@ -95,9 +96,10 @@ public class RacePositionTests : GameTest
         {
             position.Enabled = followed;
             Place(12, 10, 20, 30);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < 120; f++) Place(12 + f * 0.05f, 10, 20, 30);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return Allocations.During(() =>
+            {
+                for (int f = 0; f < 120; f++) Place(12 + f * 0.05f, 10, 20, 30);
+            });
         }
         Allocated(true);
         Assert.Equal(Allocated(false), Allocated(true));

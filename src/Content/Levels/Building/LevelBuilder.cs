@@ -56,6 +56,8 @@ public static class LevelBuilder
         Level_Info info = tutorial ? new Tutorial_Level_Info() : new Level_Info();
         info._GameSetting = settings;
         root.AddComponent(info);
+        // After the level info, which wakes the racers and their ropes on the same first frame.
+        if (!level.Ropes) root.AddComponent<Level_Without_Ropes>();
         return root;
     }
 

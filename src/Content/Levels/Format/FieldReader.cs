@@ -62,6 +62,15 @@ public sealed class FieldReader(string file)
         return f;
     }
 
+    /// <summary>A true or false field; the default when it is left out.</summary>
+    public bool Flag(JsonElement obj, string path, string name, bool defaultValue)
+    {
+        if (!obj.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null) return defaultValue;
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        Error(Member(path, name), $"expected true or false, found {Describe(value)}");
+        return defaultValue;
+    }
+
     public int Integer(JsonElement obj, string path, string name, int? defaultValue, int min, int max)
     {
         int fallback = defaultValue ?? min;

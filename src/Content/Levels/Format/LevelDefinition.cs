@@ -9,6 +9,9 @@ public sealed class LevelDefinition
     public required string File { get; init; }
     public required string Name { get; init; }
     public required float Width { get; init; }
+
+    /// <summary>Whether the race's ropes tie racers together on this level.</summary>
+    public bool Ropes { get; init; }
     public required IReadOnlyList<PieceDefinition> Pieces { get; init; }
     public required IReadOnlyList<PlacedObject> Objects { get; init; }
 

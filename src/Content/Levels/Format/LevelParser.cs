@@ -12,7 +12,7 @@ namespace Content.Levels.Format;
 /// </summary>
 public static class LevelParser
 {
-    static readonly string[] RootFields = ["name", "width", "pieces", "objects", "waypoints"];
+    static readonly string[] RootFields = ["name", "width", "ropes", "pieces", "objects", "waypoints"];
     static readonly string[] WaypointFields = ["start", "waves"];
 
     static readonly JsonDocumentOptions Options = new()
@@ -68,6 +68,7 @@ public static class LevelParser
         r.RejectUnknown(root, "$", RootFields);
         string name = r.String(root, "$", "name", false) ?? Path.GetFileNameWithoutExtension(r.File);
         float width = r.Number(root, "$", "width", 8f, PieceKind.MinWidth, PieceKind.MaxWidth);
+        bool ropes = r.Flag(root, "$", "ropes", false);
 
         var pieces = ReadPieces(r, root, width);
         if (pieces == null || !r.Ok) return null;
@@ -88,7 +89,7 @@ public static class LevelParser
         WaypointPlanner.Fill(layout, gate.Offset.Z, startSets, waves);
         return new LevelDefinition
         {
-            File = r.File, Name = name, Width = width, Pieces = pieces, Objects = objects,
+            File = r.File, Name = name, Width = width, Ropes = ropes, Pieces = pieces, Objects = objects,
             GivenStartSets = startSets, GivenWaves = waves, Layout = layout,
         };
     }

@@ -36,6 +36,7 @@ public class LevelParserTests
             "$.pieces[4]", "crosses itself"
         },
         { Course($$"""{{Start}}, {{Straight}}, {{Finish}}""", """, "objects": [ { "kind": "ufo", "piece": 1 } ]"""), "$.objects[0].kind", "unknown object kind \"ufo\"" },
+        { Course($$"""{{Start}}, {{Straight}}, {{Finish}}""", """, "ropes": "yes" """), "$.ropes", "expected true or false, found the string \"yes\"" },
         { Course($$"""{{Start}}, {{Straight}}, {{Finish}}""", """, "objects": [ { "kind": "fail_area", "piece": 7, "size": [4, 1, 4] } ]"""), "$.objects[0].piece", "7 is out of range (0 to 2)" },
         { Course($$"""{{Start}}, {{Straight}}, {{Finish}}""", """, "objects": [ { "kind": "fail_area", "piece": 1 } ]"""), "$.objects[0].size", "missing field" },
         { Course($$"""{{Start}}, {{Straight}}, {{Finish}}""", """, "objects": [ { "kind": "fail_area", "piece": 1, "size": [4, 1] } ]"""), "$.objects[0].size", "expected a point [x, y, z]" },

@@ -8,16 +8,6 @@ namespace Game.Tests.Content.Race;
 
 public class RaceAllocationTests(ITestOutputHelper output) : GameTest
 {
-    // Plays nothing and keeps no record, like a sound device that reuses its voices.
-    sealed class NoAudio : IAudioBackend, IAudioVoice
-    {
-        public bool IsPlaying => false;
-        public IAudioVoice Play(AudioClip clip, float volume, bool loop) => this;
-        public void Update(float unscaledDelta) { }
-        public void Stop() { }
-        public void SetVolume(float volume) { }
-    }
-
     // Scenario: the first level of the rotation with its full field, the pilot driving, ten seconds of the
     // race once every racer runs.
     // Expected: the ordinary frame allocates nothing; only the frames where something happens (a coin taken
@@ -27,7 +17,7 @@ public class RaceAllocationTests(ITestOutputHelper output) : GameTest
     {
         var store = new MemorySettingsStore();
         store.SetInt("LevelIndex", 1);
-        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new NoAudio()).Start();
+        var game = HeadlessGame.Create(store, options: new HostOptions { Autoplay = true }, audio: new QuietAudioBackend()).Start();
         game.RunSeconds(8f);
         var bytes = new long[600];
         for (int i = 0; i < bytes.Length; i++)
