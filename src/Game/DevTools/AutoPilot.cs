@@ -33,6 +33,9 @@ public sealed class AutoPilot : IEngineSystem
     /// <summary>The stick deflection while following an AI racer that cannot be passed.</summary>
     public const float FollowDeflection = 0.7f;
 
+    /// <summary>How far sideways the pilot may move to pass an AI racer in the run-up to a lip.</summary>
+    public const float RunUpShift = 0.6f;
+
     /// <summary>Sideways room kept to an AI racer lying knocked over, limbs spread.</summary>
     public const float LyingRoom = 1.6f;
 
@@ -263,11 +266,18 @@ public sealed class AutoPilot : IEngineSystem
         if (float.IsPositiveInfinity(nearest)) return (offset, deflection);
 
         float mine = Vector3.Dot(position - line.PointAt(along), line.RightAt(along));
+        // The passing line must be there all the way from here to the blocker: passing one that has just
+        // left a bridge would step off the bridge's side. In a run-up it may only shift a little.
         var (lo, hi) = plan.RoomAt(blockerAlong);
+        var (loHere, hiHere) = plan.RoomAt(along);
+        var (loMid, hiMid) = plan.RoomAt((along + blockerAlong) / 2f);
+        lo = MathF.Max(lo, MathF.Max(loHere, loMid));
+        hi = MathF.Min(hi, MathF.Min(hiHere, hiMid));
         float best = float.NaN;
         foreach (float candidate in stackalloc[] { blockerSide - room, blockerSide + room })
             {
                 if (candidate < lo || candidate > hi || !plan.ClearOfPads(blockerAlong, candidate)) continue;
+                if (runUp && MathF.Abs(candidate - mine) > RunUpShift) continue;
                 if (float.IsNaN(best) || MathF.Abs(candidate - mine) < MathF.Abs(best - mine)) best = candidate;
             }
         if (!float.IsNaN(best) && (runUp || !Crowded(position, best))) return (best, deflection);

@@ -72,7 +72,12 @@ public sealed class CoursePlan
             hi[i] = right - EdgeMargin;
             if (lo[i] > hi[i]) lo[i] = hi[i] = (hi[i] + lo[i]) / 2f;
             if (i > 0 && onGround[i - 1] && !onGround[i]) lipList.Add(FindLip(line, ground, s - Step, s));
-            (target[i], forced[i]) = Choose(c, line.DirectionAt(s), r, lo[i], hi[i], hazards, i > 0 ? target[i - 1] : 0f);
+        }
+        NarrowAhead(onGround);
+        for (int i = 0; i < n; i++)
+        {
+            float s = i * Step;
+            (target[i], forced[i]) = Choose(line.PointAt(s), line.DirectionAt(s), line.RightAt(s), lo[i], hi[i], hazards, i > 0 ? target[i - 1] : 0f);
         }
         lips = lipList.ToArray();
         landings = new float[lips.Length];
@@ -93,6 +98,31 @@ public sealed class CoursePlan
 
         Blend(target, forced, lo, hi);
         for (int i = 0; i < n; i++) deflection[i] = TurnAhead(i * Step) > SharpTurn ? SlowDeflection : 1f;
+    }
+
+    /// <summary>How far ahead a narrowing of the track (a bridge) already narrows the line's room: the pilot aims
+    /// that far ahead, and would cut the corner onto the bridge.</summary>
+    public const float NarrowingLead = 3f;
+
+    // Each sample may use only the room that the ground ahead of it (up to the lead, or a gap) also has.
+    void NarrowAhead(bool[] onGround)
+    {
+        int lead = (int)MathF.Ceiling(NarrowingLead / Step);
+        int n = lo.Length;
+        var newLo = (float[])lo.Clone();
+        var newHi = (float[])hi.Clone();
+        for (int i = 0; i < n; i++)
+        {
+            if (!onGround[i]) continue;
+            for (int j = i + 1; j <= i + lead && j < n && onGround[j]; j++)
+            {
+                newLo[i] = MathF.Max(newLo[i], lo[j]);
+                newHi[i] = MathF.Min(newHi[i], hi[j]);
+            }
+            if (newLo[i] > newHi[i]) newLo[i] = newHi[i] = (newLo[i] + newHi[i]) / 2f;
+        }
+        Array.Copy(newLo, lo, n);
+        Array.Copy(newHi, hi, n);
     }
 
     public CourseLine Line => line;
