@@ -11,7 +11,7 @@ namespace Content.Hosting;
 /// <summary>
 /// The game without a window, for tests and tools: the game host on the headless platform, with silent audio
 /// that records what plays, scripted input, an in-memory store unless one is given, the real scenes, and
-/// frames stepped at a fixed delta.
+/// frames stepped at a fixed delta. One seed plays the same way every time, names included.
 /// </summary>
 /// <remarks>Creating one empties the game's statics (the event bus): run headless games one at a time.</remarks>
 public sealed class HeadlessGame
@@ -47,6 +47,8 @@ public sealed class HeadlessGame
         var platform = new HeadlessPlatform();
         var host = new GameHost(platform, options, engine);
         var assets = GameBoot.Setup(host, levels);
+        // A seeded game is a repeatable run: the racers' names come from the seed too, not from the clock.
+        assets.CharactersData.RepeatableShuffle = new Random(seed);
         return new HeadlessGame(host, platform, recorder, assets);
     }
 

@@ -43,6 +43,9 @@ public static class ResultDialogs
 
         var title = UiFactory.Text(card.Transform, "Title", "LEVEL COMPLETE!", 84f, Ink);
         title.Rect.Anchor(UiAnchor.Top, new Vector2(820f, 130f), new Vector2(0f, 150f));
+        var place = UiFactory.Text(card.Transform, "Finish Place", "", 58f, Ink.WithAlpha(0.8f));
+        place.Rect.Anchor(UiAnchor.Top, new Vector2(820f, 80f), new Vector2(0f, 280f));
+        panel.AddComponent(new Game.UI.FinishPlaceText { _Label = place });
         var thumbs = new Animator[2];
         for (int i = 0; i < 2; i++)
         {

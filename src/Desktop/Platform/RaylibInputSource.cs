@@ -14,6 +14,9 @@ public sealed class RaylibInputSource : IInputSource
     static readonly Key[] KeyLookup = BuildKeyLookup();
     readonly StringBuilder typed = new(16);
     readonly ButtonEventBuffer? buttons;
+    readonly bool[] keysHeld = new bool[KeyCount];
+
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     /// <param name="buttons">The mouse button events of the window since the last frame; without it the
     /// buttons are only polled.</param>
@@ -30,7 +33,7 @@ public sealed class RaylibInputSource : IInputSource
         input.MouseWheel = GetMouseWheelMove();
 
         bool pad = IsGamepadAvailable(0);
-        foreach (var (from, to) in KeyMap) input.SetKey(to, IsKeyDown(from) || (pad && PadHolds(to)));
+        HoldKeys(input, KeyboardDown, pad ? PadDown : NoPad, keysHeld);
         // The key queue keeps presses that polling misses: one already up again was a tap within the frame.
         int queued;
         while ((queued = GetKeyPressed()) != 0)
@@ -64,6 +67,19 @@ public sealed class RaylibInputSource : IInputSource
         }
         input.SetAxis("Horizontal", h);
         input.SetAxis("Vertical", v);
+    }
+
+    static readonly Func<KeyboardKey, bool> KeyboardDown = k => IsKeyDown(k);
+    static readonly Func<Key, bool> PadDown = PadHolds;
+    static readonly Func<Key, bool> NoPad = _ => false;
+
+    /// <summary>Sets every mapped key from its sources; a key with two (Enter and the keypad's Enter) is held
+    /// when either is.</summary>
+    internal static void HoldKeys(InputState input, Func<KeyboardKey, bool> keyboardDown, Func<Key, bool> padDown, bool[] scratch)
+    {
+        Array.Clear(scratch);
+        foreach (var (from, to) in KeyMap) scratch[(int)to] |= keyboardDown(from) || padDown(to);
+        foreach (var (_, to) in KeyMap) input.SetKey(to, scratch[(int)to]);
     }
 
     // The D-pad works as the arrow keys: it moves the focus in menus and steers in the race.

@@ -193,7 +193,10 @@ public sealed partial class PhysicsWorld
 
     // ---- solid contacts ----
 
-    readonly record struct ContactEvent(Arbiter Arbiter, System.Numerics.Vector3 RelativeVelocity);
+    readonly record struct ContactEvent(Arbiter Arbiter, System.Numerics.Vector3 RelativeVelocity, long Order);
+
+    // The library begins the contacts of one step in an order that changes from process to process.
+    static readonly Comparison<ContactEvent> ByPair = static (a, b) => a.Order.CompareTo(b.Order);
 
     readonly List<ContactEvent> newContacts = new();
     readonly HashSet<Arbiter> seenArbiters = new();
@@ -203,11 +206,15 @@ public sealed partial class PhysicsWorld
         if (!seenArbiters.Add(a)) return;
         System.Numerics.Vector3 v1 = a.Body1.Velocity;
         System.Numerics.Vector3 v2 = a.Body2.Velocity;
-        newContacts.Add(new ContactEvent(a, v1 - v2));
+        ref var key = ref a.Handle.Data.Key;
+        long order = byShapeId.TryGetValue(key.Key1, out var c1) && byShapeId.TryGetValue(key.Key2, out var c2)
+            ? PairKey(c1.Id, c2.Id) : long.MaxValue;
+        newContacts.Add(new ContactEvent(a, v1 - v2, order));
     }
 
     void DispatchCollisions()
     {
+        if (newContacts.Count > 1) newContacts.Sort(ByPair);
         for (int i = 0; i < newContacts.Count; i++)
         {
             var e = newContacts[i];

@@ -12,13 +12,11 @@ namespace Engine.Physics;
 /// collision enter callbacks run.
 /// </summary>
 /// <remarks>
-/// Repeatability: the world steps single-threaded, and everything this class reports (trigger pairs,
-/// overlap results, collision events) is ordered by per-world collider ids, so one scene built and stepped
-/// the same way gives the same callbacks in the same order. Positions are exact run to run only for a
-/// fresh process: the library numbers bodies and contacts with ids shared by every world in the process,
-/// and the solver's order follows them, so a second world in the same process (a test run after another,
-/// a reloaded level) can drift apart in the last bits, which piles up in stacks and ragdolls. Compare
-/// outcomes with tolerances, never exact positions.
+/// Repeatability: one scene built and stepped the same way ends in the same positions, bit for bit, in any
+/// process and after any other world, and everything this class reports (trigger pairs, overlap results,
+/// collision events) is ordered by per-world collider ids. The world steps single-threaded and solves in the
+/// library's repeatable order: by default the library solves contacts in the order they began, which follows
+/// its broad-phase pair set, hashed with a seed that changes from process to process.
 /// Queries see the poses of the last step (plus colliders added or moved since, which are synced first).
 /// </remarks>
 public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
@@ -37,7 +35,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
     PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
-        world = new World { SubstepCount = 2 };
+        world = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         world.BroadPhaseFilter = new BroadFilter(this);
         beginCollide = OnBeginCollide;
         rayPre = RayFilter;

@@ -78,6 +78,7 @@ public class FirstLevelsTests : GameTest
         int collected = game.Engine.FindObjectOfType<Win_Manager>()!.CurrenctCurrency;
         Assert.True(collected > 0, "coins were collected on the way");
         Assert.True(Until(() => game.Engine.Find("Win Panel") != null, 1.2f));
+        Assert.Matches("^You finished (1st|2nd)!$", game.Engine.Find("Finish Place")!.GetComponent<UiText>()!.Text);
         Assert.Equal(0, Data.GetCurrency());
         var oldHud = game.Engine.FindObjectOfType<GamePlay_UI_Manager>();
         Assert.True(Until(() => game.Engine.FindObjectOfType<GamePlay_UI_Manager>() != oldHud, 6f));

@@ -86,23 +86,20 @@ public class RacePositionTests : GameTest
         Assert.Equal(2, position.FinishPlace);
     }
 
-    // Scenario: the same frames with the position followed and without it allocate the same (the rig itself
-    // allocates a little per frame, the following nothing).
+    // Scenario: the race followed for 120 frames after a first stretch. The rig's frames allocate nothing
+    // either (the other racers' places in an array made once), so the thread starts the measure with no
+    // allocation buffer that another thread's collection could charge to it.
     [Fact]
     public void FollowingTheRaceAllocatesNothing()
     {
         settings.SetStatus(GameState.GamePlay);
-        long Allocated(bool followed)
+        float[] aiZ = [10, 20, 30];
+        void Frames()
         {
-            position.Enabled = followed;
-            Place(12, 10, 20, 30);
-            return Allocations.During(() =>
-            {
-                for (int f = 0; f < 120; f++) Place(12 + f * 0.05f, 10, 20, 30);
-            });
+            for (int f = 0; f < 120; f++) Place(12 + f * 0.05f, aiZ);
         }
-        Allocated(true);
-        Assert.Equal(Allocated(false), Allocated(true));
+        Frames();
+        Assert.Equal(0, Allocations.During(Frames));
         Assert.Equal("3rd / 4", label.Text);
     }
 
