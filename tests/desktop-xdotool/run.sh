@@ -7,7 +7,7 @@
 #   window   a resized window and F11's full screen are there again after a restart
 # Screenshots of the pause menu, the race screen and the win dialog are kept in the work folder to look at.
 #
-# usage: tests/desktop-xdotool/run.sh [WORK_DIR]
+# usage: tests/desktop-xdotool/run.sh [WORK_DIR]   (without one: a temporary folder, removed when all passed)
 # Skips (exit 0, one line saying why) when xdotool or a display cannot be had; exits 1 on a failed check.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
@@ -20,7 +20,9 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${XDOTOOL_UNDER_XVFB:-}" ]; then
 fi
 xdotool getmouselocation >/dev/null 2>&1 || skip "the display '${DISPLAY:-}' does not answer"
 
-work=${1:-$(mktemp -d)}
+work=${1:-}
+own_work=0
+if [ -z "$work" ]; then work=$(mktemp -d); own_work=1; fi
 mkdir -p "$work"
 game=src/Desktop/bin/Debug/net10.0/WobbleDash.dll
 if [ ! -f "$game" ]; then dotnet build src/Desktop -v q >/dev/null || { echo "desktop-xdotool: the build failed"; exit 1; }; fi
@@ -130,5 +132,6 @@ screen=$(xdotool getdisplaygeometry)
 check "the game opens full screen again ($WIDTH $HEIGHT on $screen)" "[ \"$WIDTH $HEIGHT\" = \"$screen\" ]"
 stop
 
-if [ $failed = 0 ]; then echo "desktop-xdotool: all checks passed"; else echo "desktop-xdotool: some checks failed (logs in $work)"; fi
+# A folder of its own goes when all went well; a folder given is kept, screenshots and all.
+if [ $failed = 0 ]; then echo "desktop-xdotool: all checks passed"; [ $own_work = 1 ] && rm -rf "$work"; else echo "desktop-xdotool: some checks failed (logs in $work)"; fi
 exit $failed
