@@ -65,6 +65,16 @@ public sealed class Sequence : Tween
         if (Started || Position > 0) throw new InvalidOperationException("A sequence cannot change once it has started.");
     }
 
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        parts.Clear();
+        starts.Clear();
+        lastStart = 0;
+        shownAt = 0;
+        shownLoop = 0;
+    }
+
     internal override void CaptureStart() { }
 
     internal override void ShowProgress(int loop, float eased)

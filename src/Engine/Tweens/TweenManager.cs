@@ -18,6 +18,9 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
 {
     readonly GameEngine engine;
     readonly List<Tween> active = new();
+    readonly Stack<Tweener> spareTweeners = new();
+    readonly Stack<Sequence> spareSequences = new();
+    readonly List<Tween> ended = new();
     int dead;
 
     TweenManager(GameEngine engine) => this.engine = engine;
@@ -173,7 +176,14 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
     /// <summary>An empty sequence; fill it with Append, Join and Insert in the frame it is created.</summary>
     public Sequence Sequence()
     {
-        var s = new Sequence { Manager = this };
+        Sequence s;
+        if (spareSequences.Count > 0)
+        {
+            s = spareSequences.Pop();
+            s.ResetForReuse();
+            s.Revive();
+        }
+        else s = new Sequence { Manager = this };
         active.Add(s);
         return s;
     }
@@ -195,8 +205,29 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
         return t;
     }
 
-    internal Tweener CreateDetached(Tweener.Kind kind, float duration) =>
-        new(kind, duration) { Manager = this, EaseType = DefaultEase };
+    internal Tweener CreateDetached(Tweener.Kind kind, float duration)
+    {
+        if (spareTweeners.Count == 0) return new(kind, duration) { Manager = this, EaseType = DefaultEase };
+        var t = spareTweeners.Pop();
+        t.ResetForReuse();
+        t.Revive();
+        t.Begin(kind, duration);
+        t.EaseType = DefaultEase;
+        return t;
+    }
+
+    // Only once a recyclable tween has left the active list. It keeps its end state until it is handed out
+    // again, so a handle read in the frame it ended still tells the truth.
+    void Recycle(Tween t)
+    {
+        if (t is Sequence s)
+        {
+            var parts = s.Parts;
+            for (int i = 0; i < parts.Count; i++) Recycle(parts[i]);
+            spareSequences.Push(s);
+        }
+        else spareTweeners.Push((Tweener)t);
+    }
 
     // ---- control by target ----
 
@@ -283,8 +314,12 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
         {
             var t = active[i];
             if (t.IsActive && t.Parent == null) active[j++] = t;
+            else if (t.Recyclable && t.Parent == null) ended.Add(t);
         }
         active.RemoveRange(j, active.Count - j);
+        // After the sweep: recycling a sequence frees its parts, which must have left the list first.
+        for (int i = 0; i < ended.Count; i++) Recycle(ended[i]);
+        ended.Clear();
         dead = 0;
     }
 

@@ -22,8 +22,12 @@ public sealed class Coin : Component, ITriggerListener
     /// <summary>What <see cref="PlayParticleEffect"/> creates at the coin's last position (a self-removing burst).</summary>
     public Template? _currencyParticleTemplate;
 
+    // Made once, so a pickup does not build a new closure.
+    Action? finishOwnPickup;
+
     protected override void Awake()
     {
+        finishOwnPickup = () => FinishPickup(SceneObject);
         _currencyParticlePrefeb?.SetActive(false);
         audioSource = GetComponent<AudioSource>();
         coinCollider = GetComponent<Collider>();
@@ -55,17 +59,23 @@ public sealed class Coin : Component, ITriggerListener
         var scale = t.LocalScale;
         var rise = t.LocalPosition + 1.5f * Vector3.UnitY;
         tweens.Sequence()
+            .SetRecyclable()
             .SetLink(coin)
             .Append(tweens.Scale(t, scale * 1.8f, 0.05f).SetEase(Ease.InQuad))
             .Append(tweens.Spin(t, Vector3.UnitY, 720f, 1.0f).SetEase(Ease.OutQuad))
             .Join(tweens.LocalMove(t, rise, 0.5f).SetEase(Ease.OutQuad))
             .Join(tweens.Scale(t, 1.2f, 0.5f).SetEase(Ease.OutQuad))
-            .OnComplete(() =>
-            {
-                Engine.Destroy(coin);
-                _currencyParticlePrefeb?.SetActive(true);
-                PlayParticleEffect();
-            });
+            .OnComplete(coin == SceneObject && finishOwnPickup != null ? finishOwnPickup : FinishLater(coin));
+    }
+
+    // On its own, so the closure over another coin is only built when it is needed.
+    Action FinishLater(SceneObject coin) => () => FinishPickup(coin);
+
+    void FinishPickup(SceneObject coin)
+    {
+        Engine.Destroy(coin);
+        _currencyParticlePrefeb?.SetActive(true);
+        PlayParticleEffect();
     }
 
     public void PlayParticleEffect()
