@@ -25,9 +25,17 @@ public sealed class Coin : Component, ITriggerListener
     // Made once, so a pickup does not build a new closure.
     Action? finishOwnPickup;
 
+    // The burst is built with the coin and kept hidden, so taking a coin in the race builds nothing.
+    SceneObject? readySparkle;
+
     protected override void Awake()
     {
         finishOwnPickup = () => FinishPickup(SceneObject);
+        if (_currencyParticleTemplate != null)
+        {
+            readySparkle = Engine.Instantiate(_currencyParticleTemplate);
+            readySparkle.SetActive(false);
+        }
         _currencyParticlePrefeb?.SetActive(false);
         audioSource = GetComponent<AudioSource>();
         coinCollider = GetComponent<Collider>();
@@ -80,7 +88,20 @@ public sealed class Coin : Component, ITriggerListener
 
     public void PlayParticleEffect()
     {
+        if (readySparkle != null && !readySparkle.IsDestroyed)
+        {
+            readySparkle.Transform.Position = Transform.Position;
+            readySparkle.SetActive(true);
+            readySparkle = null;
+            return;
+        }
         if (_currencyParticleTemplate == null) return;
         Engine.Instantiate(_currencyParticleTemplate, Transform.Position, Quaternion.Identity);
+    }
+
+    protected override void OnDestroy()
+    {
+        // A coin that goes without being taken takes its unused burst with it.
+        if (readySparkle != null) Engine.Destroy(readySparkle);
     }
 }

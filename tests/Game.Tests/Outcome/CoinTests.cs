@@ -3,6 +3,7 @@ using Content.Pickups;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Game.Outcome;
 
@@ -48,6 +49,7 @@ public class CoinTests : GameTest
     {
         var racer = Racer(player: true);
         PlayerInventory._numberOfCoins = 4;
+        Assert.Null(engine.Find("Coin Sparkle"));
 
         racer.Transform.Position = new Vector3(0f, 0.9f, 0f);
         engine.Steps(2);
@@ -69,6 +71,10 @@ public class CoinTests : GameTest
         var sparkle = engine.Find("Coin Sparkle");
         Assert.NotNull(sparkle);
         Assert.Equal(2.4f, sparkle!.Transform.Position.Y, 0.05f);
+        engine.Steps(1);
+        Assert.True(sparkle.GetComponent<ParticleEmitter>()!.ParticleCount > 0);
+        engine.Run(CoinSparkle.LifeSeconds + 0.1f);
+        Assert.True(sparkle.IsDestroyed);
     }
 
     [Fact]
