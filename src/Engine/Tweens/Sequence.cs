@@ -6,8 +6,9 @@ namespace Engine.Tweens;
 /// a sequence play like restart loops.</remarks>
 public sealed class Sequence : Tween
 {
-    readonly List<Tween> parts = new();
-    readonly List<double> starts = new();
+    // Room for a typical pop or pickup, so a reused sequence never grows its lists.
+    readonly List<Tween> parts = new(4);
+    readonly List<double> starts = new(4);
     double lastStart;
     double shownAt;
     int shownLoop;

@@ -17,10 +17,11 @@ namespace Engine.Tweens;
 public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
 {
     readonly GameEngine engine;
-    readonly List<Tween> active = new();
+    // Sized for a busy moment (several pickups and pops at once), so it does not grow mid-race.
+    readonly List<Tween> active = new(64);
     readonly Stack<Tweener> spareTweeners = new();
     readonly Stack<Sequence> spareSequences = new();
-    readonly List<Tween> ended = new();
+    readonly List<Tween> ended = new(16);
     int dead;
 
     TweenManager(GameEngine engine) => this.engine = engine;
@@ -213,6 +214,20 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
         t.Revive();
         t.Begin(kind, duration);
         t.EaseType = DefaultEase;
+        return t;
+    }
+
+    /// <summary>Makes sure at least this many ended tweens wait to be reused, so the first recyclable tweens of
+    /// a busy moment (several pickups at once) do not allocate either. Call it while a scene is built.</summary>
+    public void Reserve(int tweeners, int sequences)
+    {
+        while (spareTweeners.Count < tweeners) spareTweeners.Push(Spare(new Tweener(Tweener.Kind.None, 0f) { Manager = this }));
+        while (spareSequences.Count < sequences) spareSequences.Push(Spare(new Sequence { Manager = this }));
+    }
+
+    static T Spare<T>(T t) where T : Tween
+    {
+        t.IsActive = false;
         return t;
     }
 

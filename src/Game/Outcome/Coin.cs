@@ -12,6 +12,8 @@ public sealed class Coin : Component, ITriggerListener
     /// <summary>Length of the pickup animation; the coin is removed when it ends.</summary>
     public const float PickupSeconds = 1.05f;
 
+    const int ConcurrentPickups = 6;
+
     public AudioClip? collectSound;
     public AudioSource? audioSource;
     public Collider? coinCollider;
@@ -31,6 +33,8 @@ public sealed class Coin : Component, ITriggerListener
     protected override void Awake()
     {
         finishOwnPickup = () => FinishPickup(SceneObject);
+        // Room for a handful of coins taken in quick succession.
+        Engine.Tweens().Reserve(tweeners: 4 * ConcurrentPickups, sequences: ConcurrentPickups);
         if (_currencyParticleTemplate != null)
         {
             readySparkle = Engine.Instantiate(_currencyParticleTemplate);
