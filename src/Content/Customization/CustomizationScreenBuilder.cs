@@ -86,6 +86,8 @@ public static class CustomizationScreenBuilder
         // Where the race screen has its retry button, clear of the frame-rate box above it.
         close.Rect.Anchor(UiAnchor.TopLeft, new Vector2(120f), new Vector2(30f, 60f));
         UiFactory.Image(close.Transform, "Icon", Color.White, SpriteIcon.Close, 70f);
+        // The keys and the pad reach every button and slider of the screen; Enter first closes it.
+        panel.AddComponent(new UiNavGroup { Primary = close });
         UiFactory.Text(top.Transform, "Title", "CUSTOMIZE", 64f, Color.White).Rect.Anchor(UiAnchor.Top, new Vector2(560f, 100f), new Vector2(0f, 50f));
         var cash = UiFactory.Image(top.Transform, "Cash", new Color(0f, 0f, 0f, 0.35f), SpriteIcon.RoundedRect);
         cash.Rect.Anchor(UiAnchor.TopRight, new Vector2(250f, 100f), new Vector2(-30f, 50f));
@@ -109,7 +111,8 @@ public static class CustomizationScreenBuilder
         {
             var group = UiFactory.Panel(sheet.Transform, sliderTitles[i] + " Group");
             bool left = i % 2 == 0;
-            group.Anchor(left ? UiAnchor.TopLeft : UiAnchor.TopRight, new Vector2(460f, 120f), new Vector2(left ? 50f : -50f, 36f + 125f * (i / 2)));
+            // Placed from the middle, so a wide window keeps the sliders together above the cards.
+            group.Anchor(UiAnchor.Top, new Vector2(460f, 120f), new Vector2(left ? -260f : 260f, 36f + 125f * (i / 2)));
             UiFactory.Text(group.Transform, "Title", sliderTitles[i], 40f, Ink, TextAlign.Left).Rect.Anchor(UiAnchor.TopLeft, new Vector2(460f, 56f));
             var slider = UiFactory.Slider(group.Transform, sliderTitles[i] + " Slider", 0f, SkinnedMeshRenderer.MaxWeight, 0f,
                 new Color(0.8f, 0.8f, 0.85f), TabOn, Color.White);

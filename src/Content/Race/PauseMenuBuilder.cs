@@ -14,7 +14,7 @@ public static class PauseMenuBuilder
     public const int SortOrder = 2000;
 
     public const string ResumeButton = "Resume Button", RestartButton = "Restart Button", VolumeSlider = "Volume Slider",
-        FullscreenButton = "Fullscreen Button", QuitButton = "Quit Button", Panel = "Pause Panel";
+        FullscreenButton = "Fullscreen Button", QuitButton = "Quit Button", Panel = "Pause Panel", HudButton = "Pause Button";
 
     static readonly Color Shade = new(0.03f, 0.04f, 0.1f, 0.62f);
     static readonly Color CardFace = new(0.98f, 0.96f, 0.90f);
@@ -46,6 +46,11 @@ public static class PauseMenuBuilder
             _FullscreenLabel = fullscreen.GetComponentInChildren<UiText>(), _RetryButton = hud.RetryButton,
         });
         shade.SceneObject.AddComponent(new UiNavGroup { Primary = resume });
+        // For the mouse: a pause button on the race screen, beside its retry button (it goes with the panel).
+        var pause = UiFactory.Button(hud.Manager._Parent.Transform, HudButton, "", new Color(0.3f, 0.45f, 0.85f));
+        pause.Rect.Anchor(UiAnchor.TopLeft, new Vector2(120f, 120f), new Vector2(170f, 60f));
+        UiFactory.Image(pause.Transform, "Icon", Color.White, SpriteIcon.Pause, 70f);
+        pause.OnClick.AddListener(menu.Pause);
         resume.OnClick.AddListener(menu.Resume);
         restart.OnClick.AddListener(menu.Restart);
         fullscreen.OnClick.AddListener(menu.ToggleFullscreen);

@@ -73,8 +73,8 @@ public static class RaceHudBuilder
             GamePlayCanvas = canvas.SceneObject,
         });
         tap.OnClick.AddListener(hud.Tap);
-        // Enter or the gamepad's A starts the race too; the arrows keep steering.
-        tap.SceneObject.AddComponent(new UiNavGroup { Primary = tap, MovesFocus = false });
+        // Enter or the gamepad's A starts the race too, Tab reaches the other buttons; the arrows keep steering.
+        canvas.SceneObject.AddComponent(new UiNavGroup { Primary = tap, MovesFocus = false });
         RaceHudAnimations.Build(engine, assets.GameSetting, p, tap, tapToPlay, firstTap);
         retry.OnClick.AddListener(hud.RetryButton);
         skinButton.OnClick.AddListener(hud.OpenCustomizationPanel);

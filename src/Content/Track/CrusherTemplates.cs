@@ -6,6 +6,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Track;
 
+using static Content.Track.TrackParts;
+
 namespace Content.Track;
 
 /// <summary>
@@ -32,9 +34,7 @@ public static class CrusherTemplates
     public static SceneObject Build(GameEngine engine, Transform? parent, Vector3 position, Quaternion rotation,
         float width, float depth, float buttonWidth, AudioClip? crush, AudioClip? wallReturn)
     {
-        var root = engine.CreateObject("Crusher", parent);
-        root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
+        var root = Root(engine, "Crusher", parent, position, rotation);
 
         float restX = width / 2 + SpikeLength + WallThickness / 2;
         float closedX = ClosedGap / 2 + SpikeLength + WallThickness / 2;
@@ -102,13 +102,5 @@ public static class CrusherTemplates
         var relay = zone.AddComponent<Generic_Trigger_Enter>();
         wall.AddComponent(new TemporaryDeath_Obstacle { _GenericTriggerEnter = relay });
         return wall;
-    }
-
-    static SceneObject Part(GameEngine engine, SceneObject parent, string name, Vector3 local, Vector3 size, Material material,
-        PrimitiveShape shape = PrimitiveShape.Box)
-    {
-        var o = engine.CreateObject(name, local, parent.Transform);
-        o.AddComponent(new MeshRenderer { Shape = shape, Size = size, Material = material });
-        return o;
     }
 }

@@ -5,6 +5,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Track;
 
+using static Content.Track.TrackParts;
+
 namespace Content.Track;
 
 /// <summary>
@@ -23,11 +25,8 @@ public static class GrassTemplates
 
     public static SceneObject Patch(GameEngine engine, Transform? parent, Vector3 position, Quaternion rotation, float width, float length, int tufts)
     {
-        var patch = engine.CreateObject("Grass", parent);
-        patch.Transform.Position = position;
-        patch.Transform.Rotation = rotation;
-        var floor = engine.CreateObject("Grass Floor", new Vector3(0, ZoneTemplates.PadHeight / 2, 0), patch.Transform);
-        floor.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Box, Size = new Vector3(width, ZoneTemplates.PadHeight, length), Material = HazardLooks.GrassPatch });
+        var patch = Root(engine, "Grass", parent, position, rotation);
+        Part(engine, patch, "Grass Floor", new Vector3(0, ZoneTemplates.PadHeight / 2, 0), new Vector3(width, ZoneTemplates.PadHeight, length), HazardLooks.GrassPatch);
         foreach (var p in TuftSpots(width, length, tufts)) Tuft(engine, patch.Transform, new Vector3(p.X, 0, p.Y), tufts + (int)(p.X * 31 + p.Y * 17));
         return patch;
     }
@@ -60,14 +59,10 @@ public static class GrassTemplates
             float angle = MathF.PI * 2f * i / Blades + (float)random.NextDouble() * 0.6f;
             float r = 0.06f + (float)random.NextDouble() * 0.16f;
             float height = 0.45f + (float)random.NextDouble() * 0.4f;
-            var blade = engine.CreateObject("Blade", new Vector3(MathF.Cos(angle) * r, height / 2, MathF.Sin(angle) * r), tuft.Transform);
+            var blade = Part(engine, tuft, "Blade", new Vector3(MathF.Cos(angle) * r, height / 2, MathF.Sin(angle) * r),
+                new Vector3(0.12f, height, 0.12f), HazardLooks.GrassBlades[i % HazardLooks.GrassBlades.Length], PrimitiveShape.Cone);
             // Lean outwards, away from the tuft's centre.
-            var lean = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Sin(angle), 0, -MathF.Cos(angle)), 0.25f + (float)random.NextDouble() * 0.3f);
-            blade.Transform.LocalRotation = lean;
-            blade.AddComponent(new MeshRenderer
-            {
-                Shape = PrimitiveShape.Cone, Size = new Vector3(0.12f, height, 0.12f), Material = HazardLooks.GrassBlades[i % HazardLooks.GrassBlades.Length],
-            });
+            blade.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(MathF.Sin(angle), 0, -MathF.Cos(angle)), 0.25f + (float)random.NextDouble() * 0.3f);
         }
         tuft.AddComponent(new BoxCollider
         {

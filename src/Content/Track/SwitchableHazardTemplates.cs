@@ -6,6 +6,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Track;
 
+using static Content.Track.TrackParts;
+
 namespace Content.Track;
 
 /// <summary>
@@ -114,21 +116,5 @@ public static class SwitchableHazardTemplates
         var relay = zone.AddComponent<Generic_Trigger_Enter>();
         root.AddComponent(new TemporaryDeath_Obstacle { _GenericTriggerEnter = relay });
         return box;
-    }
-
-    static SceneObject Root(GameEngine engine, string name, Transform? parent, Vector3 position, Quaternion rotation)
-    {
-        var o = engine.CreateObject(name, parent);
-        o.Transform.Position = position;
-        o.Transform.Rotation = rotation;
-        return o;
-    }
-
-    static SceneObject Part(GameEngine engine, SceneObject parent, string name, Vector3 local, Vector3 size, Material material,
-        PrimitiveShape shape = PrimitiveShape.Box)
-    {
-        var o = engine.CreateObject(name, local, parent.Transform);
-        o.AddComponent(new MeshRenderer { Shape = shape, Size = size, Material = material });
-        return o;
     }
 }

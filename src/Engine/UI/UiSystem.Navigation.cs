@@ -58,7 +58,8 @@ public sealed partial class UiSystem
         var input = engine.Input;
         if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began) FocusVisible = false;
         var group = ActiveNavGroup;
-        if (group == null) return;
+        // Keys typed into a text field are the field's.
+        if (group == null || CurrentSelected is UiInputField { IsFocused: true }) return;
         var move = Vector2.Zero;
         if (group.MovesFocus)
         {
@@ -70,11 +71,19 @@ public sealed partial class UiSystem
         // Alt+Enter belongs to the window (full screen).
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         bool submit = (input.GetKeyDown(Key.Enter) && !alt) || input.GetButtonDown(SubmitButton);
-        if (move == Vector2.Zero && !submit) return;
+        bool tab = input.GetKeyDown(Key.Tab);
+        if (move == Vector2.Zero && !submit && !tab) return;
 
         CollectTargets(group);
         if (navTargets.Count == 0) return;
         var focus = CurrentSelected != null && navTargets.Contains(CurrentSelected) ? CurrentSelected : null;
+        if (tab)
+        {
+            // Tab walks every target in turn, also where the arrows are left to the game.
+            FocusVisible = true;
+            SetSelected(navTargets[focus == null ? 0 : (navTargets.IndexOf(focus) + 1) % navTargets.Count]);
+            return;
+        }
         if (move != Vector2.Zero)
         {
             FocusVisible = true;
@@ -84,7 +93,8 @@ public sealed partial class UiSystem
                 SetSelected(focus == null ? Fallback(group) : Neighbour(focus, move) ?? focus);
             return;
         }
-        var target = focus ?? Fallback(group);
+        // Where the arrows belong to the game, Enter presses only what was chosen or the group's own button.
+        var target = focus ?? (group.MovesFocus || (group.Primary != null && navTargets.Contains(group.Primary)) ? Fallback(group) : null);
         if (target is UiButton button) button.Press();
     }
 

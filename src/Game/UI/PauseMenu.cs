@@ -80,12 +80,18 @@ public sealed class PauseMenu : Component
     public void Resume()
     {
         if (!IsPaused) return;
-        IsPaused = false;
         _Menu.SetActive(false);
+        LetGo();
+        Log.Info("Resumed.");
+    }
+
+    // Game time, the real-time holds and the sounds go on from where they stood.
+    void LetGo()
+    {
+        IsPaused = false;
         Time.TimeScale = heldTimeScale;
         Engine.Application.Paused = false;
         Engine.Audio.SetPaused(false);
-        Log.Info("Resumed.");
     }
 
     public void Restart()
@@ -124,10 +130,6 @@ public sealed class PauseMenu : Component
     // A scene change while paused must not leave the next scene frozen or silent.
     protected override void OnDestroy()
     {
-        if (!IsPaused) return;
-        IsPaused = false;
-        Time.TimeScale = heldTimeScale;
-        Engine.Application.Paused = false;
-        Engine.Audio.SetPaused(false);
+        if (IsPaused) LetGo();
     }
 }

@@ -77,8 +77,13 @@ public class UiNavigationTests
         rig.Kit.Engine.Step(TestEngine.Frame);
         over.SceneObject.SetActive(false);
         rig.Keys(Key.Enter);
+        // Where the arrows are the game's: they do nothing here, Tab walks the buttons, and without its own
+        // button shown Enter presses nothing until one is chosen.
         rig.Group.MovesFocus = false;
-        rig.Keys(Key.Up, Key.Enter);
-        Assert.Equal(["Ok", "Middle", "Middle"], rig.Clicks);
+        rig.Keys(Key.Up, Key.Enter, Key.Tab, Key.Enter);
+        rig.Kit.Engine.Find("Middle")!.SetActive(false);
+        rig.Kit.Ui.SetSelected(null);
+        rig.Keys(Key.Enter);
+        Assert.Equal(["Ok", "Middle", "Middle", "Top"], rig.Clicks);
     }
 }

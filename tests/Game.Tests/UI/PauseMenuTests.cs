@@ -148,7 +148,9 @@ public class PauseMenuTests : GameTest
         Key(game, Engine.Input.Key.Enter);
         Assert.False(Menu(game).IsPaused);
 
-        Key(game, Engine.Input.Key.Escape);
+        // The race screen's pause button, for the mouse.
+        game.Host.Press(PauseMenuBuilder.HudButton);
+        Assert.True(Menu(game).IsPaused);
         var hud = game.Engine.FindObjectOfType<GamePlay_UI_Manager>();
         game.Host.Press(PauseMenuBuilder.RestartButton);
         game.Step(2);
