@@ -10,7 +10,7 @@ public static class GameEngines
 {
     public const float Frame = 1f / 60f;
 
-    public static GameEngine Create(int seed = 1, SilentAudioBackend? audio = null) =>
+    public static GameEngine Create(int seed = 1, IAudioBackend? audio = null) =>
         new GameHost(new HeadlessPlatform(), engine: new GameEngine(audio: audio, random: new GameRandom(seed)) { RethrowExceptions = true }).Engine;
 
     /// <summary>Frames through the engine's host (drawn on its platform); an engine without one is stepped bare.</summary>

@@ -6,7 +6,8 @@ namespace Engine.Audio;
 public sealed class AudioSource : Component
 {
     IAudioVoice? main;
-    readonly List<IAudioVoice> oneShots = new();
+    // Sized up front: the first sound of a pickup should not have to grow the list mid-race.
+    readonly List<IAudioVoice> oneShots = new(2);
     float volume = 1f;
 
     public AudioClip? Clip { get; set; }

@@ -103,7 +103,8 @@ public sealed partial class GameEngine
     static void CollectTree(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var c in o.Transform.Children) CollectTree(c.SceneObject, into);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTree(children[i].SceneObject, into);
     }
 
     void ProcessDestruction()

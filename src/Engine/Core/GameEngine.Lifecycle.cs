@@ -202,8 +202,10 @@ public sealed partial class GameEngine
     static void CollectActiveChange(SceneObject obj, List<SceneObject> into, bool nowActive)
     {
         into.Add(obj);
-        foreach (var c in obj.Transform.Children)
-            if (c.SceneObject.ActiveSelf) CollectActiveChange(c.SceneObject, into, nowActive);
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.ActiveSelf) CollectActiveChange(children[i].SceneObject, into, nowActive);
     }
 
     internal void OnParentChanged(SceneObject obj, bool wasActive)

@@ -24,8 +24,9 @@ public sealed partial class GameEngine
     readonly List<Component?> fixedUpdates = new();
     readonly List<Component?> updates = new();
     readonly List<Component?> lateUpdates = new();
-    readonly List<(SceneObject obj, float at)> delayedDestroy = new();
-    readonly List<SceneObject> destroyQueue = new();
+    // Room for the bursts and pops of a busy moment, so they do not grow the lists mid-race.
+    readonly List<(SceneObject obj, float at)> delayedDestroy = new(32);
+    readonly List<SceneObject> destroyQueue = new(32);
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(IEngineSystem system, FramePhase phase)> systems = new();
     readonly Dictionary<Type, object> services = new();

@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
             body.Friction = c.Friction;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.BeginCollide += beginCollide;
+            BodyRoom.Reserve(body, BodyRoom.Static);
             c.StaticBody = body;
         }
         c.Shape = shape;
@@ -183,6 +184,7 @@ public sealed partial class PhysicsWorld
         b.Position = rb.Transform.Position;
         b.Orientation = rb.Transform.Rotation;
         b.BeginCollide += beginCollide;
+        BodyRoom.Reserve(b, BodyRoom.Moving);
         rb.Body = b;
         return b;
     }

@@ -13,16 +13,20 @@ public sealed partial class PhysicsWorld
 
     readonly record struct TriggerEvent(TriggerKind Kind, TriggerPair Pair);
 
+    // Room for a full field standing in the zones at once, so the first crowded moment of a race does not
+    // grow these lists mid-frame.
+    const int PairRoom = 512;
+
     readonly List<Collider> triggers = new();
-    readonly List<IDynamicTreeProxy> triggerHits = new();
-    readonly List<Collider> triggerOthers = new();
-    List<TriggerPair> livePairs = new();
-    List<TriggerPair> nextPairs = new();
-    HashSet<long> liveSet = new();
-    HashSet<long> nextSet = new();
-    readonly List<TriggerEvent> pendingExits = new();
-    readonly List<TriggerEvent> events = new();
-    readonly List<Component> listenerScratch = new();
+    readonly List<IDynamicTreeProxy> triggerHits = new(PairRoom);
+    readonly List<Collider> triggerOthers = new(64);
+    List<TriggerPair> livePairs = new(PairRoom);
+    List<TriggerPair> nextPairs = new(PairRoom);
+    HashSet<long> liveSet = new(PairRoom);
+    HashSet<long> nextSet = new(PairRoom);
+    readonly List<TriggerEvent> pendingExits = new(64);
+    readonly List<TriggerEvent> events = new(PairRoom);
+    readonly List<Component> listenerScratch = new(16);
     bool triggersSorted = true;
     // Index of the coming trigger update; a collider stamped with it has moved or been rebuilt since the last.
     int triggerStep;
@@ -198,8 +202,8 @@ public sealed partial class PhysicsWorld
     // The library begins the contacts of one step in an order that changes from process to process.
     static readonly Comparison<ContactEvent> ByPair = static (a, b) => a.Order.CompareTo(b.Order);
 
-    readonly List<ContactEvent> newContacts = new();
-    readonly HashSet<Arbiter> seenArbiters = new();
+    readonly List<ContactEvent> newContacts = new(64);
+    readonly HashSet<Arbiter> seenArbiters = new(64);
 
     void OnBeginCollide(Arbiter a)
     {

@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 public sealed class VisualEffectsSystem : IEngineSystem
 {
     readonly GameEngine engine;
-    readonly List<ParticleEmitter> emitters = new();
+    readonly List<ParticleEmitter> emitters = new(64);
     readonly List<TrailRenderer> trails = new();
     readonly GameRandom random;
 

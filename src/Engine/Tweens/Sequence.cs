@@ -6,8 +6,9 @@ namespace Engine.Tweens;
 /// a sequence play like restart loops.</remarks>
 public sealed class Sequence : Tween
 {
-    readonly List<Tween> parts = new();
-    readonly List<double> starts = new();
+    // Room for a typical pop or pickup, so a reused sequence never grows its lists.
+    readonly List<Tween> parts = new(4);
+    readonly List<double> starts = new(4);
     double lastStart;
     double shownAt;
     int shownLoop;
@@ -63,6 +64,16 @@ public sealed class Sequence : Tween
     void CheckEditable()
     {
         if (Started || Position > 0) throw new InvalidOperationException("A sequence cannot change once it has started.");
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        parts.Clear();
+        starts.Clear();
+        lastStart = 0;
+        shownAt = 0;
+        shownLoop = 0;
     }
 
     internal override void CaptureStart() { }

@@ -33,6 +33,8 @@ public abstract class Tween
     internal bool CompleteFired;
     internal SceneObject? Owner;
     internal SceneObject? LinkedTo;
+    // Given back to its manager once it has ended, to be handed out again by a later create call.
+    internal bool Recyclable;
     object? target;
 
     public object? Target
@@ -207,6 +209,38 @@ public abstract class Tween
         {
             CompleteFired = false;
         }
+    }
+
+    /// <summary>Puts every setting and all run state back to what a new tween has, still ended: it comes alive
+    /// with <see cref="Revive"/>.</summary>
+    internal virtual void ResetForReuse()
+    {
+        Parent = null;
+        DelaySeconds = 0f;
+        LoopCount = 1;
+        Loop = default;
+        EaseType = Ease.Linear;
+        EaseAmount = float.NaN;
+        EasePeriod = 0f;
+        UseRealTime = false;
+        StartCallback = CompleteCallback = KillCallback = UpdateCallback = StepCompleteCallback = null;
+        Position = 0;
+        LoopsDone = 0;
+        Started = false;
+        CompleteFired = false;
+        LinkedTo = null;
+        Recyclable = false;
+        Target = null;
+        Duration = 0f;
+        IsActive = false;
+        IsPaused = false;
+        IsComplete = false;
+    }
+
+    internal void Revive()
+    {
+        IsActive = true;
+        IsPaused = false;
     }
 
     /// <summary>Reads the values the tween starts from.</summary>

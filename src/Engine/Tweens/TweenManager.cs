@@ -17,7 +17,11 @@ namespace Engine.Tweens;
 public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
 {
     readonly GameEngine engine;
-    readonly List<Tween> active = new();
+    // Sized for a busy moment (several pickups and pops at once), so it does not grow mid-race.
+    readonly List<Tween> active = new(64);
+    readonly Stack<Tweener> spareTweeners = new();
+    readonly Stack<Sequence> spareSequences = new();
+    readonly List<Tween> ended = new(16);
     int dead;
 
     TweenManager(GameEngine engine) => this.engine = engine;
@@ -173,7 +177,14 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
     /// <summary>An empty sequence; fill it with Append, Join and Insert in the frame it is created.</summary>
     public Sequence Sequence()
     {
-        var s = new Sequence { Manager = this };
+        Sequence s;
+        if (spareSequences.Count > 0)
+        {
+            s = spareSequences.Pop();
+            s.ResetForReuse();
+            s.Revive();
+        }
+        else s = new Sequence { Manager = this };
         active.Add(s);
         return s;
     }
@@ -195,8 +206,43 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
         return t;
     }
 
-    internal Tweener CreateDetached(Tweener.Kind kind, float duration) =>
-        new(kind, duration) { Manager = this, EaseType = DefaultEase };
+    internal Tweener CreateDetached(Tweener.Kind kind, float duration)
+    {
+        if (spareTweeners.Count == 0) return new(kind, duration) { Manager = this, EaseType = DefaultEase };
+        var t = spareTweeners.Pop();
+        t.ResetForReuse();
+        t.Revive();
+        t.Begin(kind, duration);
+        t.EaseType = DefaultEase;
+        return t;
+    }
+
+    /// <summary>Makes sure at least this many ended tweens wait to be reused, so the first recyclable tweens of
+    /// a busy moment (several pickups at once) do not allocate either. Call it while a scene is built.</summary>
+    public void Reserve(int tweeners, int sequences)
+    {
+        while (spareTweeners.Count < tweeners) spareTweeners.Push(Spare(new Tweener(Tweener.Kind.None, 0f) { Manager = this }));
+        while (spareSequences.Count < sequences) spareSequences.Push(Spare(new Sequence { Manager = this }));
+    }
+
+    static T Spare<T>(T t) where T : Tween
+    {
+        t.IsActive = false;
+        return t;
+    }
+
+    // Only once a recyclable tween has left the active list. It keeps its end state until it is handed out
+    // again, so a handle read in the frame it ended still tells the truth.
+    void Recycle(Tween t)
+    {
+        if (t is Sequence s)
+        {
+            var parts = s.Parts;
+            for (int i = 0; i < parts.Count; i++) Recycle(parts[i]);
+            spareSequences.Push(s);
+        }
+        else spareTweeners.Push((Tweener)t);
+    }
 
     // ---- control by target ----
 
@@ -283,8 +329,12 @@ public sealed class TweenManager : IEngineSystem, ISceneObjectObserver
         {
             var t = active[i];
             if (t.IsActive && t.Parent == null) active[j++] = t;
+            else if (t.Recyclable && t.Parent == null) ended.Add(t);
         }
         active.RemoveRange(j, active.Count - j);
+        // After the sweep: recycling a sequence frees its parts, which must have left the list first.
+        for (int i = 0; i < ended.Count; i++) Recycle(ended[i]);
+        ended.Clear();
         dead = 0;
     }
 

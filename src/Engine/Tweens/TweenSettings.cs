@@ -97,6 +97,16 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Lets the manager reuse the tween (and, for a sequence, its parts) for a later tween once it has
+    /// ended, so a pickup or a pop that plays again and again allocates nothing. Keep no reference to it, or to
+    /// its parts, past its end: such a handle would then act on whatever tween reuses the object.</summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        if (tween.Parent != null) throw new InvalidOperationException("A part is reused with its sequence; mark the sequence.");
+        tween.Recyclable = true;
+        return tween;
+    }
+
     /// <summary>Creates the tween paused; call <see cref="Tween.Play"/> to start it.</summary>
     public static T Paused<T>(this T tween) where T : Tween
     {

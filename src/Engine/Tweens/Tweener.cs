@@ -35,10 +35,31 @@ public sealed class Tweener : Tween
     internal float AngleDegrees;
     internal bool FixedFrom;
 
-    internal Tweener(Kind kind, float duration)
+    internal Tweener(Kind kind, float duration) => Begin(kind, duration);
+
+    internal void Begin(Kind kind, float duration)
     {
         What = kind;
         Duration = duration < 0f || float.IsNaN(duration) ? 0f : duration;
+    }
+
+    internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        What = Kind.None;
+        Transform = null;
+        Material = null;
+        GetFloat = null;
+        SetFloat = null;
+        GetVector = null;
+        SetVector = null;
+        GetColour = null;
+        SetColour = null;
+        StartValue = To = default;
+        FromRotation = EndRotation = default;
+        Axis = Vector3.UnitY;
+        AngleDegrees = 0f;
+        FixedFrom = false;
     }
 
     /// <summary>Starts from this value instead of the property's value when the tween starts.</summary>

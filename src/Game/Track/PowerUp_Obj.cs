@@ -59,15 +59,23 @@ public sealed class PowerUp_Obj : PowerUp_Info, ITriggerListener
         var scale = icon.LocalScale;
         var rise = icon.LocalPosition + new System.Numerics.Vector3(0f, 1.5f, 0f);
         tweens.Sequence()
+            .SetRecyclable()
             .SetLink(icon.SceneObject)
             .Append(tweens.Scale(icon, scale * 1.2f, 0.05f).SetEase(Ease.InQuad))
             .Append(tweens.Spin(icon, System.Numerics.Vector3.UnitY, 720f, 1f).SetEase(Ease.OutQuad))
             .Join(tweens.LocalMove(icon, rise, 0.5f).SetEase(Ease.OutQuad))
             .Join(tweens.Scale(icon, 0.25f, 0.5f).SetEase(Ease.OutQuad))
-            .OnComplete(() =>
-            {
-                Engine.Destroy(icon.SceneObject);
-                PoofEffect?.SetActive(true);
-            });
+            .OnComplete(finishIcon ??= FinishIcon);
+        animatedIcon = icon;
+    }
+
+    // Kept, so a pickup does not build a new callback.
+    Action? finishIcon;
+    Transform? animatedIcon;
+
+    void FinishIcon()
+    {
+        if (animatedIcon != null) Engine.Destroy(animatedIcon.SceneObject);
+        PoofEffect?.SetActive(true);
     }
 }

@@ -3,6 +3,7 @@ using Content.Pickups;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using Game.Outcome;
 
@@ -26,7 +27,9 @@ public class CoinTests : GameTest
 
     // A kinematic racer body with a second collider on a child, both marked as the player when asked,
     // standing clear of the coin until moved through it.
-    SceneObject Racer(bool player)
+    SceneObject Racer(bool player) => Racer(engine, player);
+
+    static SceneObject Racer(GameEngine engine, bool player)
     {
         var body = engine.CreateObject("Racer", new Vector3(0f, 0.9f, -3f));
         body.AddComponent(new SphereCollider { Radius = 0.3f });
@@ -48,6 +51,7 @@ public class CoinTests : GameTest
     {
         var racer = Racer(player: true);
         PlayerInventory._numberOfCoins = 4;
+        Assert.Null(engine.Find("Coin Sparkle"));
 
         racer.Transform.Position = new Vector3(0f, 0.9f, 0f);
         engine.Steps(2);
@@ -69,6 +73,46 @@ public class CoinTests : GameTest
         var sparkle = engine.Find("Coin Sparkle");
         Assert.NotNull(sparkle);
         Assert.Equal(2.4f, sparkle!.Transform.Position.Y, 0.05f);
+        engine.Steps(1);
+        Assert.True(sparkle.GetComponent<ParticleEmitter>()!.ParticleCount > 0);
+        engine.Run(CoinSparkle.LifeSeconds + 0.1f);
+        Assert.True(sparkle.IsDestroyed);
+    }
+
+    // Scenario: eleven coins in a row; the player runs through the first (first use of everything), then
+    // through the other ten, more than the tweens set aside up front, and the pickups and sparkles play out.
+    // Expected: the later pickups, start to sparkle gone, allocate nothing on this thread.
+    [Fact]
+    public void ACoinTakenMidRaceAllocatesNothing()
+    {
+        // The recording test backend keeps a voice per sound; the game's quiet one keeps none.
+        var engine = GameEngines.Create(audio: new QuietAudioBackend());
+        PhysicsWorld.Install(engine);
+        var coin = CoinTemplates.Build(engine, clink);
+        coin.Transform.Position = new Vector3(0f, 0.9f, 0f);
+        var more = Enumerable.Range(1, 10).Select(i => 3f * i).Select(z =>
+        {
+            var c = CoinTemplates.Build(engine, clink);
+            c.Transform.Position = new Vector3(0f, 0.9f, z);
+            return c;
+        }).ToArray();
+        var racer = Racer(engine, player: true);
+        racer.Transform.Position = new Vector3(0f, 0.9f, 0f);
+        engine.Run(Coin.PickupSeconds + CoinSparkle.LifeSeconds + 0.2f);
+        Assert.True(coin.IsDestroyed);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in more)
+        {
+            racer.Transform.Position = c.Transform.Position;
+            engine.Steps(20);
+        }
+        engine.Run(Coin.PickupSeconds + CoinSparkle.LifeSeconds + 0.2f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(more, c => Assert.True(c.IsDestroyed));
+        Assert.Equal(1 + more.Length, PlayerInventory._numberOfCoins);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
