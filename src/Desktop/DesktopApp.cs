@@ -98,6 +98,7 @@ public sealed class DesktopApp
             stderr.WriteLine("WobbleDash: no window can be opened: the graphics library could not create one.");
             return ExitUsage;
         }
+        platform.PauseOnFocusLoss = !options.Autoplay || options.AutoplaySteerOnly;
 
         int exit;
         string? saveProblem = null;

@@ -49,6 +49,10 @@ public sealed class RaylibPlatform : IGamePlatform
     }
 
     public Renderer Renderer => renderer;
+
+    /// <summary>False keeps the game unpaused when the window loses the focus: a run that drives itself
+    /// (<c>--autoplay</c>) must not stall because another window was clicked.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
     public bool CloseRequested
     {
         get
@@ -112,7 +116,7 @@ public sealed class RaylibPlatform : IGamePlatform
     void FollowWindow(GameEngine engine)
     {
         var app = engine.Application;
-        app.HasFocus = IsWindowFocused();
+        app.HasFocus = !PauseOnFocusLoss || IsWindowFocused();
         // Last frame's keys: the model keeps them until the next frame is read, taps included.
         var input = engine.Input;
         bool alt = input.GetKey(Engine.Input.Key.LeftAlt) || input.GetKey(Engine.Input.Key.RightAlt);
