@@ -40,6 +40,30 @@ public class RaceScreenLayoutTests : GameTest
         }
     }
 
+    [Fact]
+    public void ADragThatStartsOnTheBannerSteers()
+    {
+        var shop = new ShopFixture();
+        var ads = new LocalAdProvider(shop.Game.Engine);
+        shop.Game.Engine.SetService<Game.Services.IAdProvider>(ads);
+        shop.Game.Step(2);
+        shop.Open();
+        shop.Game.Step();
+        shop.Press("Close");
+        shop.Press("Tap Target");
+        shop.Game.Step();
+        Assert.NotNull(ads.Banner);
+
+        var (min, max) = Bounds(shop, shop.Widget<UiImage>("Strip", ads.Banner!.SceneObject));
+        var from = new Vector2((min.X + max.X) / 2f, max.Y - 10f);
+        var stick = shop.Widget<UiJoystick>("Joystick", shop.RaceCanvas);
+        shop.Pointer(from, true);
+        shop.Pointer(from + new Vector2(120f, 0f), true);
+        Assert.True(stick.IsDragging, "the press went to the banner");
+        Assert.True(stick.Horizontal > 0.5f, $"the stick reads {stick.Horizontal}");
+        shop.Pointer(from + new Vector2(120f, 0f), false);
+    }
+
     // In window pixels: min and max corners.
     static (Vector2 min, Vector2 max) Bounds(ShopFixture shop, UiBehaviour widget)
     {
