@@ -1,7 +1,9 @@
+using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -27,11 +29,22 @@ public sealed partial class PhysicsWorld
     readonly List<TriggerEvent> pendingExits = new(64);
     readonly List<TriggerEvent> events = new(PairRoom);
     readonly List<Component> listenerScratch = new(16);
+    readonly record struct Mover(Collider Collider, JBoundingBox Box);
+
+    readonly List<Mover>[] moverBuckets = NewBuckets();
+    int moverLayers;
     bool triggersSorted = true;
     // Index of the coming trigger update; a collider stamped with it has moved or been rebuilt since the last.
     int triggerStep;
     bool dispatching;
     int dispatchIndex;
+
+    static List<Mover>[] NewBuckets()
+    {
+        var b = new List<Mover>[32];
+        for (int i = 0; i < b.Length; i++) b[i] = new List<Mover>(16);
+        return b;
+    }
 
     void AddTrigger(Collider c)
     {
@@ -73,6 +86,9 @@ public sealed partial class PhysicsWorld
         nextPairs.Clear();
         nextSet.Clear();
         var tree = world.DynamicTree;
+        GatherMovers();
+        bool liveGrouped = LivePairsGrouped();
+        int liveCursor = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
             var trig = triggers[i];
@@ -83,20 +99,43 @@ public sealed partial class PhysicsWorld
             bool trigStill = IsStill(trig);
             int seen = trig.TriggerLayers;
             var box = ts.WorldBoundingBox;
-            tree.Query(triggerHits, box);
-            for (int h = 0; h < triggerHits.Count; h++)
+            if (trigStill && liveGrouped)
             {
-                if (triggerHits[h] is not IColliderShape cs) continue;
-                var o = cs.Collider;
-                if ((seen & (1 << (o.SceneObject.Layer & 31))) == 0) continue;
-                if (o == trig || o.IsTrigger || !o.InWorld || o.Shape != triggerHits[h]) continue;
-                if (o.SceneObject == trig.SceneObject) continue;
-                if (o.BoundBody != null && o.BoundBody == trig.BoundBody) continue;
-                if (!GetLayerCollision(trig.SceneObject.Layer, o.SceneObject.Layer) || Ignored(trig, o)) continue;
-                // Two resting shapes overlap now exactly when they did a step ago: skip the exact test.
-                bool overlap = trigStill && IsStill(o) ? liveSet.Contains(PairKey(trig.Id, o.Id)) : Overlaps(ts, o.Shape!);
-                if (!overlap) continue;
-                triggerOthers.Add(o);
+                // A resting zone keeps its resting partners from the last step and only has to look at
+                // what moved: far fewer shapes than a query of the tree.
+                while (liveCursor < livePairs.Count && livePairs[liveCursor].Trigger.Id < trig.Id) liveCursor++;
+                for (int j = liveCursor; j < livePairs.Count && livePairs[j].Trigger == trig; j++)
+                {
+                    var o = livePairs[j].Other;
+                    if (!IsStill(o) || o.Shape == null || !Accepts(trig, seen, o)) continue;
+                    var ob = o.Shape.WorldBoundingBox;
+                    if (!JBoundingBox.Disjoint(box, ob)) triggerOthers.Add(o);
+                }
+                for (int layers = seen & moverLayers; layers != 0; layers &= layers - 1)
+                {
+                    var bucket = moverBuckets[BitOperations.TrailingZeroCount(layers)];
+                    for (int m = 0; m < bucket.Count; m++)
+                    {
+                        var mv = bucket[m];
+                        if (JBoundingBox.Disjoint(box, mv.Box)) continue;
+                        if (!Accepts(trig, seen, mv.Collider) || !Overlaps(ts, mv.Collider.Shape!)) continue;
+                        triggerOthers.Add(mv.Collider);
+                    }
+                }
+            }
+            else
+            {
+                tree.Query(triggerHits, box);
+                for (int h = 0; h < triggerHits.Count; h++)
+                {
+                    if (triggerHits[h] is not IColliderShape cs) continue;
+                    var o = cs.Collider;
+                    if (o.Shape != triggerHits[h] || !Accepts(trig, seen, o)) continue;
+                    // Two resting shapes overlap now exactly when they did a step ago: skip the exact test.
+                    bool overlap = trigStill && IsStill(o) ? liveSet.Contains(PairKey(trig.Id, o.Id)) : Overlaps(ts, o.Shape!);
+                    if (!overlap) continue;
+                    triggerOthers.Add(o);
+                }
             }
             triggerOthers.Sort(ById);
             for (int k = 0; k < triggerOthers.Count; k++)
@@ -108,6 +147,7 @@ public sealed partial class PhysicsWorld
         }
         triggerHits.Clear();
         triggerOthers.Clear();
+        ClearMovers();
 
         events.Clear();
         events.AddRange(pendingExits);
@@ -127,6 +167,44 @@ public sealed partial class PhysicsWorld
     void MarkMoved(Rigidbody rb)
     {
         foreach (var c in rb.Colliders) c.ChangedStep = triggerStep;
+    }
+
+    bool Accepts(Collider trig, int seen, Collider o)
+    {
+        if ((seen & (1 << (o.SceneObject.Layer & 31))) == 0) return false;
+        if (o == trig || o.IsTrigger || !o.InWorld) return false;
+        if (o.SceneObject == trig.SceneObject) return false;
+        if (o.BoundBody != null && o.BoundBody == trig.BoundBody) return false;
+        return GetLayerCollision(trig.SceneObject.Layer, o.SceneObject.Layer) && !Ignored(trig, o);
+    }
+
+    // Solid shapes that moved or woke this step, by layer, with their bounds read once.
+    void GatherMovers()
+    {
+        moverLayers = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Shape == null || c.IsTrigger || IsStill(c)) continue;
+            int layer = c.SceneObject.Layer & 31;
+            moverLayers |= 1 << layer;
+            moverBuckets[layer].Add(new Mover(c, c.Shape.WorldBoundingBox));
+        }
+    }
+
+    void ClearMovers()
+    {
+        for (int layers = moverLayers; layers != 0; layers &= layers - 1)
+            moverBuckets[BitOperations.TrailingZeroCount(layers)].Clear();
+        moverLayers = 0;
+    }
+
+    // The last step's pairs come grouped by zone in id order; only then can a zone find its own by walking.
+    bool LivePairsGrouped()
+    {
+        for (int i = 1; i < livePairs.Count; i++)
+            if (livePairs[i].Trigger.Id < livePairs[i - 1].Trigger.Id) return false;
+        return true;
     }
 
     bool IsStill(Collider c)
