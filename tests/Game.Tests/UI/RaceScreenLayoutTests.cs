@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Race;
 using Content.Services;
 using Engine.UI;
 using Game.DevTools;
@@ -62,6 +63,18 @@ public class RaceScreenLayoutTests : GameTest
         Assert.True(stick.IsDragging, "the press went to the banner");
         Assert.True(stick.Horizontal > 0.5f, $"the stick reads {stick.Horizontal}");
         shop.Pointer(from + new Vector2(120f, 0f), false);
+    }
+
+    [Fact]
+    public void TheGoBannerLeavesTheRacePositionReadableAtTheTopOfItsPulse()
+    {
+        var shop = new ShopFixture();
+        var go = shop.Widget<UiText>(RaceHudAnimations.GoBannerName);
+        var pill = Bounds(shop, shop.Widget<UiImage>(RacePositionBuilder.Name));
+        var (min, max) = Bounds(shop, go);
+        var centre = (min + max) / 2f;
+        var half = (max - min) / 2f * 1.25f;
+        Assert.False(Overlaps((centre - half, centre + half), pill), "the GO! banner covers the race position");
     }
 
     // In window pixels: min and max corners.
