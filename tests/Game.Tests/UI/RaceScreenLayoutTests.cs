@@ -70,6 +70,7 @@ public class RaceScreenLayoutTests : GameTest
     {
         var shop = new ShopFixture();
         var go = shop.Widget<UiText>(RaceHudAnimations.GoBannerName);
+        go.SceneObject.SetActive(true); // as at the start of the race; hidden objects are not laid out
         var pill = Bounds(shop, shop.Widget<UiImage>(RacePositionBuilder.Name));
         var (min, max) = Bounds(shop, go);
         var centre = (min + max) / 2f;
