@@ -1,6 +1,4 @@
-using System.Collections;
 using Engine.Navigation;
-using Engine.Routines;
 
 namespace Game.Effects;
 
@@ -24,9 +22,8 @@ public class AI_Fake_Speed_Effect : CharacterFake_Speed_Effect
         BeginRestore(_RestoreTime);
     }
 
-    protected override IEnumerator delay_ChangeSpeedStateCor(float time)
+    protected override void Restore()
     {
-        yield return new WaitForSeconds(time);
         _NavAgent.Speed = ReferenceSpeed;
         InProgress = false;
     }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Engine.Navigation;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Game.Effects;
@@ -30,9 +28,8 @@ public class AI_PowerUp_Speed_Effect : Base_PowerUp_Speed_Effect
         BeginSpeedRestore(_RestoreTime);
     }
 
-    protected override IEnumerator delay_ChangeSpeedStateCor(float time)
+    protected override void RestoreSpeed()
     {
-        yield return new WaitForSeconds(time);
         _NavAgent.Speed = AI_Fake_Speed_Effect.ReferenceSpeed;
         SetActive(Trails, false);
         InProgress = false;
@@ -46,9 +43,8 @@ public class AI_PowerUp_Speed_Effect : Base_PowerUp_Speed_Effect
         BeginScaleRestore(ScaleTime);
     }
 
-    protected override IEnumerator delay_ChangeScaleStateCor(float time)
+    protected override void RestoreScale()
     {
-        yield return new WaitForSeconds(time);
         TweenScale(ScalableAI, 1f);
         InProgress = false;
     }

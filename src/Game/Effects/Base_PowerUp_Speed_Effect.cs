@@ -1,7 +1,5 @@
-using System.Collections;
 using Engine.Audio;
 using Engine.Puppets;
-using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 
@@ -17,24 +15,27 @@ public class Base_PowerUp_Speed_Effect : Character_Ability_Effect
     /// <summary>The size a racer grows to, and how long the grow and the shrink take.</summary>
     public const float GrownScale = 1.5f, ScaleTweenTime = 2f;
 
-    public RoutineHandle? _ChangeSpeedStateCor;
-    public RoutineHandle? _ChangeScaleStateCor;
     public bool InProgress;
     public AudioClip? FinishSound;
     public SceneObject? StarTrail;
+
+    protected RestoreTimer SpeedRestore, ScaleRestore;
 
     public virtual void ChangeSpeedState()
     {
         if (InProgress) return;
         InProgress = true;
         if (_Puppet != null) _Puppet.State = PuppetState.Dead;
-        Stop_ChangeSpeedStateCor();
-        _ChangeSpeedStateCor = StartRoutine(delay_ChangeSpeedStateCor(1f));
+        StopRestores();
+        StartSpeedRestore(1f);
     }
 
-    protected virtual IEnumerator delay_ChangeSpeedStateCor(float time)
+    /// <summary>Starts the wait that ends a speed boost; a variant may count it down on screen instead.</summary>
+    protected virtual void StartSpeedRestore(float time) => SpeedRestore.Start(Engine.Time, time);
+
+    /// <summary>Puts back what the speed boost changed, once its time is up.</summary>
+    protected virtual void RestoreSpeed()
     {
-        yield return new WaitForSeconds(time);
         if (_Puppet != null) _Puppet.State = PuppetState.Alive;
         InProgress = false;
     }
@@ -44,31 +45,41 @@ public class Base_PowerUp_Speed_Effect : Character_Ability_Effect
         if (InProgress) return;
         InProgress = true;
         if (_Puppet != null) _Puppet.State = PuppetState.Dead;
-        Stop_ChangeSpeedStateCor();
-        _ChangeScaleStateCor = StartRoutine(delay_ChangeScaleStateCor(1f));
+        StopRestores();
+        ScaleRestore.Start(Engine.Time, 1f);
     }
 
-    protected virtual IEnumerator delay_ChangeScaleStateCor(float time) => delay_ChangeSpeedStateCor(time);
+    /// <summary>Puts back what the growth changed, once its time is up.</summary>
+    protected virtual void RestoreScale() => RestoreSpeed();
 
-    protected void Stop_ChangeSpeedStateCor()
+    protected override void LateUpdate()
     {
-        if (_ChangeSpeedStateCor != null) StopRoutine(_ChangeSpeedStateCor);
-        if (_ChangeScaleStateCor != null) StopRoutine(_ChangeScaleStateCor);
+        if (SpeedRestore.Due(Engine.Time)) RestoreSpeed();
+        if (ScaleRestore.Due(Engine.Time)) RestoreScale();
     }
 
-    /// <summary>What a variant does once it has applied a speed boost: a fresh restore routine and a stumble sound.</summary>
+    // Like a routine, a restore dies with the object: a racer switched off stays as it was.
+    protected override void OnDisable() => StopRestores();
+
+    protected virtual void StopRestores()
+    {
+        SpeedRestore.Stop();
+        ScaleRestore.Stop();
+    }
+
+    /// <summary>What a variant does once it has applied a speed boost: a fresh restore and a stumble sound.</summary>
     protected void BeginSpeedRestore(float time)
     {
-        Stop_ChangeSpeedStateCor();
-        _ChangeSpeedStateCor = StartRoutine(delay_ChangeSpeedStateCor(time));
+        StopRestores();
+        StartSpeedRestore(time);
         PlayStumbleSound();
     }
 
     /// <summary>The same for a growth.</summary>
     protected void BeginScaleRestore(float time)
     {
-        Stop_ChangeSpeedStateCor();
-        _ChangeScaleStateCor = StartRoutine(delay_ChangeScaleStateCor(time));
+        StopRestores();
+        ScaleRestore.Start(Engine.Time, time);
         PlayStumbleSound();
     }
 
@@ -79,7 +90,7 @@ public class Base_PowerUp_Speed_Effect : Character_Ability_Effect
         if (target == null) return;
         var tweens = Engine.Tweens();
         tweens.Kill(target);
-        tweens.Scale(target, scale, ScaleTweenTime).SetEase(Ease.OutBounce);
+        tweens.Scale(target, scale, ScaleTweenTime).SetEase(Ease.OutBounce).SetRecyclable();
     }
 
     protected static void SetActive(SceneObject[]? objects, bool active)

@@ -1,14 +1,12 @@
-using System.Collections;
 using Engine.Puppets;
-using Engine.Routines;
 
 namespace Game.Effects;
 
 /// <summary>The knock-down: the racer goes limp for a second, then gets up.</summary>
 public class CharacterFake_Death_Effect : Character_Ability_Effect
 {
-    public RoutineHandle? _ChangeDeathStateCor;
     public bool InProgress;
+    RestoreTimer getUp;
 
     public void ChangeDeathState()
     {
@@ -16,20 +14,16 @@ public class CharacterFake_Death_Effect : Character_Ability_Effect
         if (InProgress) return;
         InProgress = true;
         if (_Puppet != null) _Puppet.State = PuppetState.Dead;
-        Stop_ChangeDeathStateCor();
-        _ChangeDeathStateCor = StartRoutine(delay_ChangeDeathStateCor(1f));
+        getUp.Start(Engine.Time, 1f);
         PlayStumbleSound();
     }
 
-    protected IEnumerator delay_ChangeDeathStateCor(float time)
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(time);
+        if (!getUp.Due(Engine.Time)) return;
         if (_Puppet != null) _Puppet.State = PuppetState.Alive;
         InProgress = false;
     }
 
-    protected void Stop_ChangeDeathStateCor()
-    {
-        if (_ChangeDeathStateCor != null) StopRoutine(_ChangeDeathStateCor);
-    }
+    protected override void OnDisable() => getUp.Stop();
 }

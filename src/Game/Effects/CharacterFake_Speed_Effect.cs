@@ -1,6 +1,4 @@
-using System.Collections;
 using Engine.Puppets;
-using Engine.Routines;
 
 namespace Game.Effects;
 
@@ -10,8 +8,8 @@ namespace Game.Effects;
 /// </summary>
 public class CharacterFake_Speed_Effect : Character_Ability_Effect
 {
-    public RoutineHandle? _ChangeSpeedStateCor;
     public bool InProgress;
+    RestoreTimer restore;
 
     public virtual void ChangeSpeedState()
     {
@@ -21,24 +19,26 @@ public class CharacterFake_Speed_Effect : Character_Ability_Effect
         BeginRestore(1f);
     }
 
-    protected virtual IEnumerator delay_ChangeSpeedStateCor(float time)
+    /// <summary>Puts back what <see cref="ChangeSpeedState"/> changed, once its time is up.</summary>
+    protected virtual void Restore()
     {
-        yield return new WaitForSeconds(time);
         if (_Puppet != null) _Puppet.State = PuppetState.Alive;
         InProgress = false;
     }
 
-    protected void Stop_ChangeSpeedStateCor()
+    protected override void LateUpdate()
     {
-        if (_ChangeSpeedStateCor != null) StopRoutine(_ChangeSpeedStateCor);
+        if (restore.Due(Engine.Time)) Restore();
     }
 
-    /// <summary>The steps every variant takes once it has applied its change: a fresh restore routine and a
+    // Like a routine, the restore dies with the object: a racer switched off stays as it was.
+    protected override void OnDisable() => restore.Stop();
+
+    /// <summary>The steps every variant takes once it has applied its change: a fresh restore timer and a
     /// stumble sound.</summary>
     protected void BeginRestore(float time)
     {
-        Stop_ChangeSpeedStateCor();
-        _ChangeSpeedStateCor = StartRoutine(delay_ChangeSpeedStateCor(time));
+        restore.Start(Engine.Time, time);
         PlayStumbleSound();
     }
 }

@@ -1,6 +1,3 @@
-using System.Collections;
-using Engine.Routines;
-
 namespace Game.Effects;
 
 /// <summary>The player's slow-down: the forward input is capped for a while, then the cap is lifted.</summary>
@@ -17,9 +14,8 @@ public class Player_Fake_Speed_Effect : CharacterFake_Speed_Effect
         BeginRestore(_RestoreTime);
     }
 
-    protected override IEnumerator delay_ChangeSpeedStateCor(float time)
+    protected override void Restore()
     {
-        yield return new WaitForSeconds(time);
         _GameSetting.MaxSpeed = 1f;
         InProgress = false;
     }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Engine.Puppets;
-using Engine.Routines;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
@@ -62,25 +60,65 @@ public class Player_PowerUp_Speed_Effect : Base_PowerUp_Speed_Effect
         BeginSpeedRestore(CountdownTime);
     }
 
-    protected override IEnumerator delay_ChangeSpeedStateCor(float time)
+    UiImage? countdownFill;
+    bool countingDown;
+    long countdownFrame;
+    float countdownElapsed, countdownTime;
+
+    protected override void StartSpeedRestore(float time)
     {
         FillerParent?.Invoke()?.SceneObject.SetActive(true);
         var filler = FillerEve?.Invoke();
-        if (filler != null)
+        if (filler == null)
         {
-            filler.FillAmount = 1f;
-            float elapsed = 0f;
-            while (elapsed < time)
-            {
-                filler.FillAmount = 1f - elapsed / time;
-                elapsed += Engine.Time.DeltaTime;
-                yield return null;
-            }
-            if (FinishSound != null) _AudioSource?.PlayOneShot(FinishSound);
-            filler.FillAmount = 0f;
-            yield return new WaitForSeconds(1f);
-            FillerParent?.Invoke()?.SceneObject.SetActive(false);
+            EndBoost();
+            return;
         }
+        filler.FillAmount = 1f;
+        countdownFill = filler;
+        countdownTime = time;
+        countdownElapsed = 0f;
+        countingDown = true;
+        countdownFrame = Engine.Time.FrameCount;
+        CountDown();
+    }
+
+    // One frame of the countdown: the fill shows the time counted so far, then this frame's time is added.
+    // At the end the finish sound plays and the boost holds one second more.
+    void CountDown()
+    {
+        if (countdownElapsed < countdownTime)
+        {
+            countdownFill!.FillAmount = 1f - countdownElapsed / countdownTime;
+            countdownElapsed += Engine.Time.DeltaTime;
+            return;
+        }
+        countingDown = false;
+        if (FinishSound != null) _AudioSource?.PlayOneShot(FinishSound);
+        countdownFill!.FillAmount = 0f;
+        SpeedRestore.Start(Engine.Time, 1f);
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (countingDown && Engine.Time.FrameCount > countdownFrame) CountDown();
+    }
+
+    protected override void StopRestores()
+    {
+        base.StopRestores();
+        countingDown = false;
+    }
+
+    protected override void RestoreSpeed()
+    {
+        FillerParent?.Invoke()?.SceneObject.SetActive(false);
+        EndBoost();
+    }
+
+    void EndBoost()
+    {
         SetActive(Trails, false);
         StarTrail?.SetActive(false);
         _CharacterAnim.RunCycleLegOffset = NormalLegOffset;
@@ -96,9 +134,8 @@ public class Player_PowerUp_Speed_Effect : Base_PowerUp_Speed_Effect
         BeginScaleRestore(_RestoreTime);
     }
 
-    protected override IEnumerator delay_ChangeScaleStateCor(float time)
+    protected override void RestoreScale()
     {
-        yield return new WaitForSeconds(time);
         TweenScale(ScalablePlayer, 1f);
         // Free for the next power-up while the shrink still runs.
         InProgress = false;
