@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Puppets;
 using Engine.Scenes;
 using Engine.Tweens;
+using Game.Core;
 
 namespace Game.Effects;
 
@@ -19,7 +20,7 @@ public class Base_PowerUp_Speed_Effect : Character_Ability_Effect
     public AudioClip? FinishSound;
     public SceneObject? StarTrail;
 
-    protected RestoreTimer SpeedRestore, ScaleRestore;
+    protected GameTimer SpeedRestore, ScaleRestore;
 
     public virtual void ChangeSpeedState()
     {

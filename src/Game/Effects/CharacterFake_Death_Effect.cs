@@ -1,4 +1,5 @@
 using Engine.Puppets;
+using Game.Core;
 
 namespace Game.Effects;
 
@@ -6,7 +7,7 @@ namespace Game.Effects;
 public class CharacterFake_Death_Effect : Character_Ability_Effect
 {
     public bool InProgress;
-    RestoreTimer getUp;
+    GameTimer getUp;
 
     public void ChangeDeathState()
     {

@@ -1,4 +1,5 @@
 using Engine.Puppets;
+using Game.Core;
 
 namespace Game.Effects;
 
@@ -9,7 +10,7 @@ namespace Game.Effects;
 public class CharacterFake_Speed_Effect : Character_Ability_Effect
 {
     public bool InProgress;
-    RestoreTimer restore;
+    GameTimer restore;
 
     public virtual void ChangeSpeedState()
     {

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Routines;
 using Engine.Scenes;
 using Game.Core;
 
@@ -23,7 +21,6 @@ public class NavAgentJump : Component
     public float jumpHeight = 5f;
     public float jumpDuration = 1f;
     public bool isJumping;
-    public RoutineHandle? JumpItCor;
     public Rigidbody? rb;
     public float _DelayJumpValue;
     public Rigidbody? _PlayerRigidbody;
@@ -32,6 +29,11 @@ public class NavAgentJump : Component
     public SceneObject? RaycastPosition;
 
     Action? jumpIt;
+    GameTimer wait;
+    JumpPhase phase;
+    int layerBeforeJump;
+
+    enum JumpPhase { None, TakingOff, InTheAir, Landing }
 
     protected override void Start() => rb = GetComponent<Rigidbody>();
 
@@ -40,7 +42,7 @@ public class NavAgentJump : Component
     protected override void OnDisable()
     {
         if (jumpIt != null) Static_Events.Jump.Jump -= jumpIt;
-        StopJumpItCor();
+        StopJump();
     }
 
     void JumpIt()
@@ -48,15 +50,34 @@ public class NavAgentJump : Component
         // A racer already leaping a gap on its link would drop into it if thrown straight up there.
         if (!agent.Enabled || isJumping || agent.IsCrossingOffMeshLink) return;
         isJumping = true;
-        StopJumpItCor();
-        JumpItCor = StartRoutine(Jump());
+        wait.Start(Engine.Time, _DelayJumpValue);
+        phase = JumpPhase.TakingOff;
     }
 
-    public IEnumerator Jump()
+    // The takeoff after the delay, the flight for the jump's duration, then a ground test every frame until
+    // the ray finds ground.
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(_DelayJumpValue);
+        if (phase == JumpPhase.TakingOff && wait.Due(Engine.Time))
+        {
+            TakeOff();
+            wait.Start(Engine.Time, jumpDuration);
+            phase = JumpPhase.InTheAir;
+        }
+        else if (phase == JumpPhase.InTheAir && wait.Due(Engine.Time)) phase = JumpPhase.Landing;
+
+        if (phase == JumpPhase.Landing && IsGrounded())
+        {
+            NavJumpSteps.HandBack(agent, rb!, Transform.Position, layerBeforeJump);
+            isJumping = false;
+            phase = JumpPhase.None;
+        }
+    }
+
+    void TakeOff()
+    {
         rb ??= GetComponent<Rigidbody>()!;
-        int layer = NavJumpSteps.TakeOff(agent, rb);
+        layerBeforeJump = NavJumpSteps.TakeOff(agent, rb);
         // Along the player's way over the ground, one running step: the player's own speed (and a rise when it
         // jumped just before) would throw the racer ten metres and more, off the course.
         var direction = Vector3.Zero;
@@ -69,10 +90,6 @@ public class NavAgentJump : Component
         // The agent keeps its last velocity for one update after being stopped, so this is its running speed.
         float speed = agent.Velocity.Length();
         rb.AddForce(direction * speed + new Vector3(0f, jumpHeight, 0f), ForceMode.VelocityChange);
-        yield return new WaitForSeconds(jumpDuration);
-        while (!IsGrounded()) yield return null;
-        NavJumpSteps.HandBack(agent, rb, Transform.Position, layer);
-        isJumping = false;
     }
 
     public bool IsGrounded()
@@ -81,8 +98,10 @@ public class NavAgentJump : Component
         return Engine.Physics().Raycast(from, -Vector3.UnitY, groundCheckDistance + 0.1f, out _, groundLayer);
     }
 
-    public void StopJumpItCor()
+    /// <summary>Drops a jump under way where it stands (the racer stays with the physics engine if already up).</summary>
+    public void StopJump()
     {
-        if (JumpItCor != null) StopRoutine(JumpItCor);
+        wait.Stop();
+        phase = JumpPhase.None;
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Engine.Audio;
-using Engine.Routines;
 using Engine.Scenes;
 using Game.Core;
 
@@ -10,30 +8,27 @@ namespace Game.Racers;
 public class Ragdoll_Jump_Handler : Component
 {
     public Player_Move_Control userControl = null!;
-    public RoutineHandle? JumpCor;
     public float DelayInJump;
     public GameSetting_Asset _GameSetting = null!;
     public AudioSource? _AudioSource;
 
-    protected override void OnEnable() => Static_Events.Jump.Jump += JumpIt;
+    GameTimer delay;
+    Action? jumpIt;
 
-    protected override void OnDisable() => Static_Events.Jump.Jump -= JumpIt;
+    protected override void OnEnable() => Static_Events.Jump.Jump += jumpIt ??= JumpIt;
 
-    void JumpIt()
+    protected override void OnDisable()
     {
-        if (JumpCor != null) StopRoutine(JumpCor);
-        JumpCor = StartRoutine(DelayJump());
+        if (jumpIt != null) Static_Events.Jump.Jump -= jumpIt;
+        delay.Stop();
     }
 
-    IEnumerator DelayJump()
+    void JumpIt() => delay.Start(Engine.Time, DelayInJump);
+
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(DelayInJump);
+        if (!delay.Due(Engine.Time)) return;
         userControl.state.jump = true;
         _GameSetting.SoundData.PlayJumpSound(_AudioSource);
-    }
-
-    protected void StopJumpCor()
-    {
-        if (JumpCor != null) StopRoutine(JumpCor);
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Navigation;
 using Engine.Physics;
-using Engine.Routines;
 using Engine.Scenes;
 using Game.Core;
 using Game.Racers;
@@ -19,11 +17,13 @@ public class NavAgentJump : Component
     public float jumpHeight = 5f;
     public float jumpDuration = 1f;
     public bool isJumping;
-    public RoutineHandle? JumpItCor;
     public Rigidbody? rb;
     public float _DelayJumpValue;
 
     Action? jumpIt;
+    GameTimer wait;
+    bool inTheAir;
+    int layerBeforeJump;
 
     protected override void Start() => rb = GetComponent<Rigidbody>();
 
@@ -32,7 +32,7 @@ public class NavAgentJump : Component
     protected override void OnDisable()
     {
         if (jumpIt != null) Static_Events.Jump.Jump -= jumpIt;
-        StopJumpItCor();
+        StopJump();
     }
 
     void JumpIt()
@@ -41,23 +41,28 @@ public class NavAgentJump : Component
         // A racer already leaping a gap on its link would drop into it if thrown straight up there.
         if (!agent.Enabled || isJumping || agent.IsCrossingOffMeshLink) return;
         isJumping = true;
-        StopJumpItCor();
-        JumpItCor = StartRoutine(Jump());
+        inTheAir = false;
+        wait.Start(Engine.Time, _DelayJumpValue);
     }
 
-    public IEnumerator Jump()
+    // The takeoff after the delay, then the hand-back once the jump's duration is over.
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(_DelayJumpValue);
+        if (!wait.Due(Engine.Time)) return;
         rb ??= GetComponent<Rigidbody>()!;
-        int layer = NavJumpSteps.TakeOff(agent, rb);
-        rb.AddForce(new Vector3(0f, jumpHeight, 0f), ForceMode.VelocityChange);
-        yield return new WaitForSeconds(jumpDuration);
-        NavJumpSteps.HandBack(agent, rb, Transform.Position, layer);
+        if (!inTheAir)
+        {
+            layerBeforeJump = NavJumpSteps.TakeOff(agent, rb);
+            rb.AddForce(new Vector3(0f, jumpHeight, 0f), ForceMode.VelocityChange);
+            inTheAir = true;
+            wait.Start(Engine.Time, jumpDuration);
+            return;
+        }
+        NavJumpSteps.HandBack(agent, rb, Transform.Position, layerBeforeJump);
+        inTheAir = false;
         isJumping = false;
     }
 
-    public void StopJumpItCor()
-    {
-        if (JumpItCor != null) StopRoutine(JumpItCor);
-    }
+    /// <summary>Drops a jump under way where it stands (the racer stays with the physics engine if already up).</summary>
+    public void StopJump() => wait.Stop();
 }

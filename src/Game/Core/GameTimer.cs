@@ -1,15 +1,15 @@
 using Engine.Core;
 
-namespace Game.Effects;
+namespace Game.Core;
 
 /// <summary>
-/// When an effect puts its racer back: a moment in game time, checked from the effect's LateUpdate. Unlike a
-/// routine it allocates nothing, so a racer slowed or boosted mid-race costs the frame no garbage. It comes
-/// due in the same frame a wait of the same length would end, after every Update of that frame (so each
-/// Update sees the effect the whole time, and a zone's next step can renew it first); never in the frame it
-/// started, and not while game time stands still.
+/// A wait in game time for the things a race starts often (a racer's slow-down, boost or jump), checked from
+/// the owner's LateUpdate. Unlike a routine it allocates nothing. It comes due in the same frame a wait of
+/// the same length would end, after every Update of that frame (so each Update sees the effect the whole
+/// time, and a zone's next step can renew it first); never in the frame it started, and not while game time
+/// stands still.
 /// </summary>
-public struct RestoreTimer
+public struct GameTimer
 {
     double dueAt;
     long startFrame;
