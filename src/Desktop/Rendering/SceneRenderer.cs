@@ -24,6 +24,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<BlobShadow> shadows = new(64);
     readonly List<MeshRenderer> seeThrough = new(32);
     readonly FarthestFirst farthestFirst = new();
+    readonly LabelDeclutter declutter = new();
+    int[] labelSlots = new int[32];
+    Vector3[] labelPlaces = new Vector3[32];
     readonly PrimitiveMeshes meshes;
     readonly RopeMeshes ropes = new();
     readonly LitShader lit;
@@ -268,15 +271,32 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawLabels(Vector2 screen, FontSet fonts, float uiScale)
     {
         var labels = snapshot.Labels;
+        // First where each label would go, then draw only those that no nearer label covers.
+        declutter.Clear();
+        if (labelSlots.Length < labels.Count)
+        {
+            Array.Resize(ref labelSlots, labels.Count * 2);
+            Array.Resize(ref labelPlaces, labels.Count * 2);
+        }
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
             var world = l.WorldPosition;
-            if (Vector3.Distance(world, View.Position) > View.Far) continue;
-            if (!View.WorldToScreen(world, screen, out var at)) continue;
+            float distance = Vector3.Distance(world, View.Position);
+            if (distance > View.Far || !View.WorldToScreen(world, screen, out var at)) { labelSlots[i] = -1; continue; }
             float size = MathF.Max(8f, l.FontSize * uiScale);
             var extent = fonts.Measure(l.Text, size);
             var topLeft = new Vector2(MathF.Round(at.X - extent.X / 2f), MathF.Round(at.Y - extent.Y / 2f));
+            labelSlots[i] = declutter.Add(topLeft, extent, distance);
+            labelPlaces[i] = new Vector3(topLeft, size);
+        }
+        declutter.Resolve();
+        for (int i = 0; i < labels.Count; i++)
+        {
+            if (labelSlots[i] < 0 || !declutter.Shown(labelSlots[i])) continue;
+            var l = labels[i];
+            var topLeft = new Vector2(labelPlaces[i].X, labelPlaces[i].Y);
+            float size = labelPlaces[i].Z;
             if (l.Outline)
             {
                 var shadow = new RColor(0, 0, 0, (int)(170 * l.Color.A));
