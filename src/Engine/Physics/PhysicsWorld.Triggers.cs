@@ -32,6 +32,8 @@ public sealed partial class PhysicsWorld
     readonly record struct Mover(Collider Collider, JBoundingBox Box);
 
     readonly List<Mover>[] moverBuckets = NewBuckets();
+    // What all the movers of a layer cover: a zone away from the pack skips the layer at once.
+    readonly JBoundingBox[] moverBounds = new JBoundingBox[32];
     int moverLayers;
     bool triggersSorted = true;
     // Index of the coming trigger update; a collider stamped with it has moved or been rebuilt since the last.
@@ -113,7 +115,9 @@ public sealed partial class PhysicsWorld
                 }
                 for (int layers = seen & moverLayers; layers != 0; layers &= layers - 1)
                 {
-                    var bucket = moverBuckets[BitOperations.TrailingZeroCount(layers)];
+                    int layer = BitOperations.TrailingZeroCount(layers);
+                    if (JBoundingBox.Disjoint(box, moverBounds[layer])) continue;
+                    var bucket = moverBuckets[layer];
                     for (int m = 0; m < bucket.Count; m++)
                     {
                         var mv = bucket[m];
@@ -137,7 +141,7 @@ public sealed partial class PhysicsWorld
                     triggerOthers.Add(o);
                 }
             }
-            triggerOthers.Sort(ById);
+            if (triggerOthers.Count > 1) triggerOthers.Sort(ById);
             for (int k = 0; k < triggerOthers.Count; k++)
             {
                 var o = triggerOthers[k];
@@ -187,8 +191,10 @@ public sealed partial class PhysicsWorld
             var c = colliders[i];
             if (c.Shape == null || c.IsTrigger || IsStill(c)) continue;
             int layer = c.SceneObject.Layer & 31;
+            var box = c.Shape.WorldBoundingBox;
+            moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
             moverLayers |= 1 << layer;
-            moverBuckets[layer].Add(new Mover(c, c.Shape.WorldBoundingBox));
+            moverBuckets[layer].Add(new Mover(c, box));
         }
     }
 

@@ -203,4 +203,39 @@ public class TriggerTests
         e.Steps(2, Dt);
         Assert.Equal(1, log.Count("exit:box"));
     }
+
+    [Fact]
+    public void RestingZonesKeepTheirOwnPairsWhileAMoverPasses()
+    {
+        // Each resting zone finds its pairs from the last step by walking them in order; one zone's
+        // pairs must not leak into or hide the next one's, and a rule change between resting sides still counts.
+        var (e, physics) = Create();
+        e.Floor();
+        var first = e.Box("first", new Vector3(-4f, 0.5f, 0f), new Vector3(2f), trigger: true);
+        var second = e.Box("second", new Vector3(4f, 0.5f, 0f), new Vector3(2f), trigger: true, layer: 3);
+        var firstLog = first.Listen();
+        var secondLog = second.Listen();
+        var a = e.DynamicBox("a", new Vector3(-4f, 0.5f, 0f), 0.5f);
+        var b = e.DynamicBox("b", new Vector3(4f, 0.5f, 0f), 0.5f);
+        e.Steps(300, Dt);
+        Assert.True(a.IsSleeping && b.IsSleeping);
+
+        var mover = e.DynamicBox("mover", new Vector3(4.6f, 5f, 0.5f), 0.3f, kinematic: true);
+        for (int i = 0; i < 40; i++)
+        {
+            mover.Transform.Position -= new Vector3(0f, 0.1f, 0f);
+            e.Steps(1, Dt);
+        }
+        physics.SetLayerCollision(3, 0, false);
+        e.Steps(2, Dt);
+
+        Assert.Equal(1, firstLog.Count("enter:a"));
+        Assert.Equal(0, firstLog.Count("exit:a"));
+        Assert.Equal("stay:a", firstLog.Lines.Where(l => l.EndsWith(":a")).Last());
+        Assert.Equal(0, firstLog.Count("enter:b") + firstLog.Count("enter:mover"));
+        Assert.Equal(1, secondLog.Count("enter:b"));
+        Assert.Equal(1, secondLog.Count("enter:mover"));
+        Assert.Equal(1, secondLog.Count("exit:b"));
+        Assert.Equal(0, secondLog.Count("enter:a"));
+    }
 }
