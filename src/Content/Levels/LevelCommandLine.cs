@@ -16,10 +16,13 @@ public static class LevelCommandLine
     }
 
     /// <summary><c>--level-index I</c>: stores the level index before the first scene, so that level is played
-    /// (0 the tutorial, I the I-th level of the rotation; past the list it wraps into the rotation).</summary>
+    /// (0 the tutorial, I the I-th level of the rotation; past the list it wraps into the rotation).
+    /// A store with no level number yet gets the number a fresh player would have there, I + 1, so the HUD
+    /// does not read "LEVEL 1" on every course; a stored number is progress and stays.</summary>
     public static void StoreLevelIndex(GameSaveData_Asset gameData, int index)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         gameData.SetLevelIndex(index);
+        if (!gameData.Store.HasKey(gameData.Level)) gameData.SetLevelNumber(index + 1);
     }
 }

@@ -45,7 +45,8 @@ public static class RaceHudAnimations
         hand.SceneObject.SetActive(false);
 
         var banner = UiFactory.Text(panel, GoBannerName, "GO!", 260f, Gold);
-        banner.Rect.Anchor(UiAnchor.Top, new Vector2(700f, 360f), new Vector2(0f, 220f));
+        // Below the race-position pill, even at the top of its pulse.
+        banner.Rect.Anchor(UiAnchor.Top, new Vector2(700f, 240f), new Vector2(0f, 320f));
         banner.SceneObject.AddComponent(new TweenAnimationSystem
         {
             enableScaleAnimation = true, Scale = new Vector3(1.25f, 1.25f, 1f), scaleSpeed = 0.25f,

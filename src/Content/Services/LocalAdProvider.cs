@@ -55,6 +55,8 @@ public sealed class LocalAdProvider(GameEngine engine) : IAdProvider
         engine.KeepAcrossLoads(canvas.SceneObject);
         var strip = UiFactory.Image(canvas.Transform, "Strip", Backdrop);
         strip.Rect.StretchAlong(UiEdge.Bottom, BannerHeight);
+        // The strip does nothing on a press, so presses go through it to the stick beneath.
+        strip.RaycastTarget = false;
         UiFactory.Text(strip.Transform, "Text", "Sponsored", 40f, Accent).Rect.Stretch();
         Banner = canvas;
     }

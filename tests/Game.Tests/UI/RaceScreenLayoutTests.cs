@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Race;
 using Content.Services;
 using Engine.UI;
 using Game.DevTools;
@@ -38,6 +39,43 @@ public class RaceScreenLayoutTests : GameTest
             Assert.False(Overlaps(banner, button), $"the banner covers {name}");
             Assert.False(Overlaps(FrameRateBox(shop), button), $"the frame-rate box covers {name}");
         }
+    }
+
+    [Fact]
+    public void ADragThatStartsOnTheBannerSteers()
+    {
+        var shop = new ShopFixture();
+        var ads = new LocalAdProvider(shop.Game.Engine);
+        shop.Game.Engine.SetService<Game.Services.IAdProvider>(ads);
+        shop.Game.Step(2);
+        shop.Open();
+        shop.Game.Step();
+        shop.Press("Close");
+        shop.Press("Tap Target");
+        shop.Game.Step();
+        Assert.NotNull(ads.Banner);
+
+        var (min, max) = Bounds(shop, shop.Widget<UiImage>("Strip", ads.Banner!.SceneObject));
+        var from = new Vector2((min.X + max.X) / 2f, max.Y - 10f);
+        var stick = shop.Widget<UiJoystick>("Joystick", shop.RaceCanvas);
+        shop.Pointer(from, true);
+        shop.Pointer(from + new Vector2(120f, 0f), true);
+        Assert.True(stick.IsDragging, "the press went to the banner");
+        Assert.True(stick.Horizontal > 0.5f, $"the stick reads {stick.Horizontal}");
+        shop.Pointer(from + new Vector2(120f, 0f), false);
+    }
+
+    [Fact]
+    public void TheGoBannerLeavesTheRacePositionReadableAtTheTopOfItsPulse()
+    {
+        var shop = new ShopFixture();
+        var go = shop.Widget<UiText>(RaceHudAnimations.GoBannerName);
+        go.SceneObject.SetActive(true); // as at the start of the race; hidden objects are not laid out
+        var pill = Bounds(shop, shop.Widget<UiImage>(RacePositionBuilder.Name));
+        var (min, max) = Bounds(shop, go);
+        var centre = (min + max) / 2f;
+        var half = (max - min) / 2f * 1.25f;
+        Assert.False(Overlaps((centre - half, centre + half), pill), "the GO! banner covers the race position");
     }
 
     // In window pixels: min and max corners.

@@ -3,6 +3,7 @@ using Content.Levels.Building;
 using Content.Scenes;
 using Engine.Navigation;
 using Engine.Storage;
+using Engine.UI;
 using Game.Core;
 using Game.Levels;
 
@@ -80,5 +81,24 @@ public class GamePlaySceneTests : GameTest
 
         Assert.Equal(3, game.Store.GetInt("Idx"));
         Assert.Equal($"Level {game.Assets.Levels.Rotation[2].Name}", game.Assets.LevelData._CurrentLevel!.Name);
+    }
+
+    [Theory]
+    [InlineData(null, 0, 1)]
+    [InlineData(null, 3, 4)]
+    [InlineData(7, 3, 7)]
+    public void LevelIndexOptionGivesAFreshStoreTheMatchingLevelNumberAndKeepsAStoredOne(int? stored, int index, int shown)
+    {
+        var game = HeadlessGame.Create();
+        if (stored is int level) game.Assets.GameData.SetLevelNumber(level);
+
+        global::Content.Levels.LevelCommandLine.StoreLevelIndex(game.Assets.GameData, index);
+        game.Start();
+        game.Step(2);
+
+        Assert.Equal(shown, game.Assets.GameData.GetLevelNumber());
+        var texts = new List<UiText>();
+        game.Engine.FindObjectsOfType(texts);
+        Assert.Contains(texts, t => t.Text == $"LEVEL {shown}");
     }
 }
