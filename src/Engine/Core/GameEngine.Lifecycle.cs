@@ -142,6 +142,9 @@ public sealed partial class GameEngine
 
     internal void OnComponentAdded(Component c)
     {
+        // Read the type's hooks now: a component built inactive (a racer's speed trail) would otherwise pay the
+        // reflection when it first shows, mid-race.
+        HooksOf(c.GetType());
         var o = c.SceneObject;
         if (o.Awoken && o.ActiveInHierarchy && !o.IsDestroyed)
         {

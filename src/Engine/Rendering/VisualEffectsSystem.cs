@@ -11,7 +11,8 @@ public sealed class VisualEffectsSystem : IEngineSystem
 {
     readonly GameEngine engine;
     readonly List<ParticleEmitter> emitters = new(64);
-    readonly List<TrailRenderer> trails = new();
+    // Every racer carries four speed trails, lit together when it boosts.
+    readonly List<TrailRenderer> trails = new(256);
     readonly GameRandom random;
 
     public VisualEffectsSystem(GameEngine engine, int seed = 7)

@@ -10,8 +10,8 @@ public class RaceAllocationTests(ITestOutputHelper output) : GameTest
 {
     // Scenario: the first level of the rotation with its full field, the pilot driving, ten seconds of the
     // race once every racer runs.
-    // Expected: the ordinary frame allocates nothing; only the frames where something happens (a coin taken
-    // and its pop, a racer's jump routine) allocate, and those stay rare.
+    // Expected: the ordinary frame allocates nothing; only a few frames where something happens allocate (the
+    // physics library on some new contacts and growing once), and those stay rare.
     [Fact]
     public void ARunningRaceAllocatesOnlyWhenSomethingHappens()
     {
@@ -27,6 +27,7 @@ public class RaceAllocationTests(ITestOutputHelper output) : GameTest
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         int busy = bytes.Count(b => b > 0);
+        output.WriteLine(string.Join(" ", bytes.Where(b => b > 0)));
         output.WriteLine($"{busy} of {bytes.Length} frames allocate, {bytes.Sum() / (double)bytes.Length:0.0} B per frame on average");
 
         Assert.Equal(Game.Core.GameSetting_Asset.GameState.GamePlay, game.Assets.GameSetting._GameState);
