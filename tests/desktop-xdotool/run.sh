@@ -97,7 +97,8 @@ for attempt in 1 2 3; do
   if [ "$attempt" = 1 ]; then
     # Mid-race: the pause menu over the frozen race; the arrows move its focus, Esc resumes.
     xdotool key Escape; sleep 0.8; shot keys-pause; xdotool key Down Down; sleep 0.3; xdotool key Escape
-    check "Esc paused and resumed" "grep -q 'Paused.' $d/log.txt && grep -q 'Resumed.' $d/log.txt"
+    # The log is written behind the game, so a line can land a moment after the key.
+    check "Esc paused and resumed" "await 5 \"grep -q 'Paused.' $d/log.txt && grep -q 'Resumed.' $d/log.txt\""
   fi
   sleep 5.1; xdotool keydown Right; sleep 5.4; xdotool keyup Right
   if await 10 "grep -q '\"MissionCompleted\"' $d/analytics.jsonl"; then xdotool keyup Up; won=1; break; fi
