@@ -162,23 +162,30 @@ public sealed class CharacterAnimation : Component
     /// <summary>Builds the current pose as joint angles.</summary>
     public void EvaluateLocal(LocalPose into)
     {
-        PoseLibrary.Idle(into, clock);
-        if (runWeight > 0f)
+        // A layer at full weight replaces all below it, so those are not built at all.
+        if (airWeight >= 1f) AirPose(into);
+        else
         {
-            PoseLibrary.Run(scratch, CyclePhase);
-            into.BlendTowards(scratch, runWeight);
-        }
-        if (crouchWeight > 0f)
-        {
-            PoseLibrary.Crouch(scratch);
-            into.BlendTowards(scratch, crouchWeight * 0.85f);
-        }
-        if (airWeight > 0f)
-        {
-            float vy = Animator?.GetFloat(VerticalSpeedParam) is float v && v != 0f ? v : estimatedVerticalSpeed;
-            if (jumpPoseTimer > 0f || vy > 0.5f) PoseLibrary.Jump(scratch, jumpLeftLeads);
-            else PoseLibrary.Fall(scratch, clock);
-            into.BlendTowards(scratch, airWeight);
+            if (runWeight >= 1f) PoseLibrary.Run(into, CyclePhase);
+            else
+            {
+                PoseLibrary.Idle(into, clock);
+                if (runWeight > 0f)
+                {
+                    PoseLibrary.Run(scratch, CyclePhase);
+                    into.BlendTowards(scratch, runWeight);
+                }
+            }
+            if (crouchWeight > 0f)
+            {
+                PoseLibrary.Crouch(scratch);
+                into.BlendTowards(scratch, crouchWeight * 0.85f);
+            }
+            if (airWeight > 0f)
+            {
+                AirPose(scratch);
+                into.BlendTowards(scratch, airWeight);
+            }
         }
         float baseWeight = Animator?.GetLayerWeight(0) ?? 1f;
         if (baseWeight < 1f)
@@ -194,6 +201,13 @@ public sealed class CharacterAnimation : Component
             for (var b = Bone.LeftUpperArm; b <= Bone.RightLowerArm; b++)
                 into.Rotations[(int)b] = Quaternion.Slerp(into.Rotations[(int)b], scratch.Rotations[(int)b], armsUp);
         }
+    }
+
+    void AirPose(LocalPose into)
+    {
+        float vy = Animator?.GetFloat(VerticalSpeedParam) is float v && v != 0f ? v : estimatedVerticalSpeed;
+        if (jumpPoseTimer > 0f || vy > 0.5f) PoseLibrary.Jump(into, jumpLeftLeads);
+        else PoseLibrary.Fall(into, clock);
     }
 
     // Everything the local pose depends on.
