@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
 {
     enum TriggerKind { Enter, Stay, Exit }
 
-    readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key);
+    readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key, int TriggerId);
 
     readonly record struct TriggerEvent(TriggerKind Kind, TriggerPair Pair);
 
@@ -32,6 +32,17 @@ public sealed partial class PhysicsWorld
     readonly record struct Mover(Collider Collider, JBoundingBox Box);
 
     readonly List<Mover>[] moverBuckets = NewBuckets();
+    // What all the movers cover, whatever their layer.
+    JBoundingBox allMovers;
+    // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
+    readonly List<Collider> movedStatics = new(64);
+    // Per zone, in the order of the zone list: its id, its bounds when last looked at, and whether it has rested
+    // since as a static shape. A resting zone with no partners and no mover near is passed over without
+    // touching it.
+    int[] zoneIds = new int[64];
+    JBoundingBox[] zoneBoxes = new JBoundingBox[64];
+    bool[] zoneRests = new bool[64];
+    bool zonesIndexed;
     // What all the movers of a layer cover: a zone away from the pack skips the layer at once.
     readonly JBoundingBox[] moverBounds = new JBoundingBox[32];
     int moverLayers;
@@ -56,6 +67,33 @@ public sealed partial class PhysicsWorld
         if (triggers.Contains(c)) return;
         triggers.Add(c);
         triggersSorted = false;
+        zonesIndexed = false;
+    }
+
+    void RemoveTrigger(Collider c)
+    {
+        if (!triggers.Remove(c)) return;
+        c.ZoneIndex = -1;
+        zonesIndexed = false;
+    }
+
+    void IndexZones()
+    {
+        int n = triggers.Count;
+        if (zoneIds.Length < n)
+        {
+            int room = Math.Max(n, zoneIds.Length * 2);
+            zoneIds = new int[room];
+            zoneBoxes = new JBoundingBox[room];
+            zoneRests = new bool[room];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            triggers[i].ZoneIndex = i;
+            zoneIds[i] = triggers[i].Id;
+            zoneRests[i] = false;
+        }
+        zonesIndexed = true;
     }
 
     // Ends every pair the collider is part of; the exits go out on the next fixed step.
@@ -88,6 +126,7 @@ public sealed partial class PhysicsWorld
             triggers.Sort(ById);
             triggersSorted = true;
         }
+        if (!zonesIndexed) IndexZones();
         nextPairs.Clear();
         nextSet.Clear();
         var tree = world.DynamicTree;
@@ -96,6 +135,13 @@ public sealed partial class PhysicsWorld
         int liveCursor = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
+            if (liveGrouped && zoneRests[i])
+            {
+                int id = zoneIds[i];
+                while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < id) liveCursor++;
+                bool partners = liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId == id;
+                if (!partners && (moverLayers == 0 || JBoundingBox.Disjoint(zoneBoxes[i], allMovers))) continue;
+            }
             var trig = triggers[i];
             var ts = trig.Shape;
             if (ts == null) continue;
@@ -108,7 +154,7 @@ public sealed partial class PhysicsWorld
             {
                 // A resting zone keeps its resting partners from the last step and only has to look at
                 // what moved: far fewer shapes than a query of the tree.
-                while (liveCursor < livePairs.Count && livePairs[liveCursor].Trigger.Id < trig.Id) liveCursor++;
+                while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < trig.Id) liveCursor++;
                 for (int j = liveCursor; j < livePairs.Count && livePairs[j].Trigger == trig; j++)
                 {
                     var o = livePairs[j].Other;
@@ -146,12 +192,14 @@ public sealed partial class PhysicsWorld
                     triggerOthers.Add(o);
                 }
             }
+            zoneBoxes[i] = box;
+            zoneRests[i] = trigStill && trig.StaticBody != null;
             if (triggerOthers.Count > 1) triggerOthers.Sort(ById);
             for (int k = 0; k < triggerOthers.Count; k++)
             {
                 var o = triggerOthers[k];
                 var key = PairKey(trig.Id, o.Id);
-                if (nextSet.Add(key)) nextPairs.Add(new TriggerPair(trig, o, key));
+                if (nextSet.Add(key)) nextPairs.Add(new TriggerPair(trig, o, key, trig.Id));
             }
         }
         triggerHits.Clear();
@@ -171,7 +219,17 @@ public sealed partial class PhysicsWorld
         triggerStep++;
     }
 
-    internal void MarkMoved(Collider c) => c.ChangedStep = triggerStep;
+    internal void MarkMoved(Collider c)
+    {
+        c.ChangedStep = triggerStep;
+        int zone = c.ZoneIndex;
+        if ((uint)zone < (uint)zoneRests.Length) zoneRests[zone] = false;
+        if (c.StaticBody != null && c.ListedStep != triggerStep)
+        {
+            c.ListedStep = triggerStep;
+            movedStatics.Add(c);
+        }
+    }
 
     void MarkMoved(Rigidbody rb)
     {
@@ -196,26 +254,39 @@ public sealed partial class PhysicsWorld
     }
 
     // Solid shapes that moved or woke this step, by layer and by the tags zones ask for, with their bounds
-    // read once.
+    // read once: the bodies' shapes and the static ones marked moved.
     void GatherMovers()
     {
         moverLayers = 0;
         for (int i = 0; i < triggers.Count; i++)
             if (triggers[i].TriggerTag is { } t && !moverTags.Contains(t)) moverTags.Add(t);
         while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(4));
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var c = colliders[i];
-            if (c.Shape == null || c.IsTrigger || IsStill(c)) continue;
-            int layer = c.SceneObject.Layer & 31;
-            var box = c.Shape.WorldBoundingBox;
-            moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
-            moverLayers |= 1 << layer;
-            var mover = new Mover(c, box);
-            moverBuckets[layer].Add(mover);
-            for (int t = 0; t < moverTags.Count; t++)
-                if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(mover);
+            var list = bodies[i].Colliders;
+            for (int k = 0; k < list.Count; k++) AddMover(list[k]);
         }
+        for (int i = 0; i < movedStatics.Count; i++)
+        {
+            var c = movedStatics[i];
+            // Rebuilt onto a body since it was listed: the loop above has seen it.
+            if (c.InWorld && c.StaticBody != null) AddMover(c);
+        }
+        movedStatics.Clear();
+    }
+
+    void AddMover(Collider c)
+    {
+        if (c.Shape == null || c.IsTrigger || IsStill(c)) return;
+        int layer = c.SceneObject.Layer & 31;
+        var box = c.Shape.WorldBoundingBox;
+        moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
+        allMovers = moverLayers == 0 ? box : JBoundingBox.CreateMerged(allMovers, box);
+        moverLayers |= 1 << layer;
+        var mover = new Mover(c, box);
+        moverBuckets[layer].Add(mover);
+        for (int t = 0; t < moverTags.Count; t++)
+            if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(mover);
     }
 
     void ClearMovers()
@@ -231,7 +302,7 @@ public sealed partial class PhysicsWorld
     bool LivePairsGrouped()
     {
         for (int i = 1; i < livePairs.Count; i++)
-            if (livePairs[i].Trigger.Id < livePairs[i - 1].Trigger.Id) return false;
+            if (livePairs[i].TriggerId < livePairs[i - 1].TriggerId) return false;
         return true;
     }
 
