@@ -178,7 +178,7 @@ public sealed partial class GameEngine
             {
                 if (c.Started || c.Destroyed || !c.EnableInvoked) continue;
                 c.Started = true;
-                Guard(c, "Start", static x => x.CallStart());
+                Guard(c, "Start", CallStart);
             }
         }
     }

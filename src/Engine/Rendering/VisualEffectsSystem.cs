@@ -47,17 +47,17 @@ public sealed class VisualEffectsSystem : IEngineSystem
 
     internal void Register(ParticleEmitter e)
     {
-        if (!emitters.Contains(e)) emitters.Add(e);
+        if (!RefList.Contains(emitters, e)) emitters.Add(e);
     }
 
-    internal void Unregister(ParticleEmitter e) => emitters.Remove(e);
+    internal void Unregister(ParticleEmitter e) => RefList.Remove(emitters, e);
 
     internal void Register(TrailRenderer t)
     {
-        if (!trails.Contains(t)) trails.Add(t);
+        if (!RefList.Contains(trails, t)) trails.Add(t);
     }
 
-    internal void Unregister(TrailRenderer t) => trails.Remove(t);
+    internal void Unregister(TrailRenderer t) => RefList.Remove(trails, t);
 
     public void Run(FramePhase phase)
     {
