@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
         this.engine = engine;
         world = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         world.BroadPhaseFilter = new BroadFilter(this);
+        world.DynamicTree.Filter = MayTouch;
         WarmUp();
         beginCollide = OnBeginCollide;
         rayPre = RayFilter;

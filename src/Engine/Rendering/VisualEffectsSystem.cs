@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 public sealed class VisualEffectsSystem : IEngineSystem
 {
     readonly GameEngine engine;
-    readonly List<ParticleEmitter> emitters = new(64);
+    // Room for a long course's coins and hazards plus a big field's effects: a sparkle lit mid-race should not
+    // grow the list.
+    readonly List<ParticleEmitter> emitters = new(512);
     // Every racer carries four speed trails, lit together when it boosts.
     readonly List<TrailRenderer> trails = new(256);
     readonly GameRandom random;
