@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3[] labelPlaces = new Vector3[32];
     readonly PrimitiveMeshes meshes;
     readonly RopeMeshes ropes = new();
+    readonly ShadowDecals decals = new();
     readonly LitShader lit;
     readonly Texture2D glow;
     Raylib_cs.Material material;
@@ -169,29 +170,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawShadows(float strength)
     {
         shadowFinder.Compute(snapshot.Meshes, strength, shadows);
-        const int Segments = 16;
-        for (int s = 0; s < shadows.Count; s++)
-        {
-            var b = shadows[s];
-            var n = b.Normal;
-            var u = Vector3.Normalize(Vector3.Cross(MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, n));
-            var v = Vector3.Cross(n, u);
-            byte centreAlpha = (byte)Math.Clamp(b.Alpha * 255f, 0f, 255f);
-            Rlgl.CheckRenderBatchLimit(Segments * 3);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = 0; i < Segments; i++)
-            {
-                float a0 = MathF.PI * 2f * i / Segments, a1 = MathF.PI * 2f * (i + 1) / Segments;
-                var p0 = b.Center + (u * MathF.Cos(a0) + v * MathF.Sin(a0)) * b.Radius;
-                var p1 = b.Center + (u * MathF.Cos(a1) + v * MathF.Sin(a1)) * b.Radius;
-                Rlgl.Color4ub(0, 0, 0, centreAlpha);
-                Rlgl.Vertex3f(b.Center.X, b.Center.Y, b.Center.Z);
-                Rlgl.Color4ub(0, 0, 0, 0);
-                Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-                Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            }
-            Rlgl.End();
-        }
+        decals.Draw(shadows);
     }
 
     void DrawTrails(float now)
@@ -316,5 +295,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         lit.Dispose();
         meshes.Dispose();
         ropes.Dispose();
+        decals.Dispose();
     }
 }
