@@ -110,23 +110,26 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Opaque meshes first; see-through ones after, farthest first and without writing depth, so they blend
-    // over what is behind them.
+    // over what is behind them. Meshes wholly outside the view are not sent at all.
     void DrawMeshes()
     {
         var list = snapshot.Meshes;
+        var frustum = new ViewFrustum(View.ViewProjection);
         seeThrough.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
+            var world = RenderMath.MeshToWorld(m);
+            if (!frustum.MayShow(world, RenderMath.HalfExtents(m.Shape))) continue;
             if ((m.Material?.Color.A ?? 1f) < 0.999f) seeThrough.Add(m);
-            else DrawOne(m);
+            else DrawOne(m, world);
         }
         if (seeThrough.Count == 0) return;
         farthestFirst.Eye = View.Position;
         seeThrough.Sort(farthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i]);
+        for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i], RenderMath.MeshToWorld(seeThrough[i]));
         Rlgl.EnableDepthMask();
     }
 
@@ -138,7 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
     }
 
-    void DrawOne(MeshRenderer m)
+    void DrawOne(MeshRenderer m, in Matrix4x4 world)
     {
         var mat = m.Material;
         var color = mat?.Color ?? EColor.White;
@@ -150,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mesh = m.Shape == PrimitiveShape.Sphere && MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) < SmallSphereSize
             ? meshes.SmallSphere
             : meshes[m.Shape];
-        DrawMesh(mesh, material, Matrix4x4.Transpose(RenderMath.MeshToWorld(m)));
+        DrawMesh(mesh, material, Matrix4x4.Transpose(world));
     }
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
