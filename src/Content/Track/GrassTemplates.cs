@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Game.Core;
 using Game.Track;
 
 using static Content.Track.TrackParts;
@@ -67,6 +68,8 @@ public static class GrassTemplates
         tuft.AddComponent(new BoxCollider
         {
             IsTrigger = true, Size = new Vector3(TuftReach, TuftTriggerHeight, TuftReach), Center = new Vector3(0, TriggerLift + TuftTriggerHeight / 2, 0),
+            // Only the player's tagged collider shakes it (see GrassShake).
+            TriggerTag = Tags.Player,
         });
         tuft.AddComponent<GrassShake>();
         return tuft;

@@ -250,6 +250,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static void Quad(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
+    /// <summary>Leaves out, in the next frame drawn, every label that overlaps this box (window pixels).</summary>
+    public void HideLabelsUnder(Vector2 topLeft, Vector2 size) => declutter.Block(topLeft, size);
+
     void DrawLabels(Vector2 screen, FontSet fonts, float uiScale)
     {
         var labels = snapshot.Labels;
@@ -290,6 +293,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             fonts.Draw(l.Text, topLeft, size, l.Color.ToRaylib());
         }
+        declutter.ClearBlocks();
     }
 
     public void Dispose()

@@ -43,6 +43,10 @@ public abstract class Collider : Component
     /// before any overlap test.</summary>
     public int TriggerLayers { get; set; } = ~0;
 
+    /// <summary>As a trigger, the tag a collider's object must carry to be noticed (any tag when null). A zone
+    /// that only one racer can set off skips the exact overlap tests of everything else passing through.</summary>
+    public string? TriggerTag { get; set; }
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {

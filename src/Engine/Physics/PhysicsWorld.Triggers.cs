@@ -35,6 +35,9 @@ public sealed partial class PhysicsWorld
     // What all the movers of a layer cover: a zone away from the pack skips the layer at once.
     readonly JBoundingBox[] moverBounds = new JBoundingBox[32];
     int moverLayers;
+    // The tags zones ask for this step, each with its movers: a zone that notices one tag looks at those only.
+    readonly List<string> moverTags = new(4);
+    readonly List<List<Mover>> taggedMovers = new(4);
     bool triggersSorted = true;
     // Index of the coming trigger update; a collider stamped with it has moved or been rebuilt since the last.
     int triggerStep;
@@ -113,17 +116,19 @@ public sealed partial class PhysicsWorld
                     var ob = o.Shape.WorldBoundingBox;
                     if (!JBoundingBox.Disjoint(box, ob)) triggerOthers.Add(o);
                 }
-                for (int layers = seen & moverLayers; layers != 0; layers &= layers - 1)
+                if (trig.TriggerTag is { } tag)
                 {
-                    int layer = BitOperations.TrailingZeroCount(layers);
-                    if (JBoundingBox.Disjoint(box, moverBounds[layer])) continue;
-                    var bucket = moverBuckets[layer];
-                    for (int m = 0; m < bucket.Count; m++)
+                    var bucket = taggedMovers[moverTags.IndexOf(tag)];
+                    for (int m = 0; m < bucket.Count; m++) TestMover(trig, ts, seen, box, bucket[m]);
+                }
+                else
+                {
+                    for (int layers = seen & moverLayers; layers != 0; layers &= layers - 1)
                     {
-                        var mv = bucket[m];
-                        if (JBoundingBox.Disjoint(box, mv.Box)) continue;
-                        if (!Accepts(trig, seen, mv.Collider) || !Overlaps(ts, mv.Collider.Shape!)) continue;
-                        triggerOthers.Add(mv.Collider);
+                        int layer = BitOperations.TrailingZeroCount(layers);
+                        if (JBoundingBox.Disjoint(box, moverBounds[layer])) continue;
+                        var bucket = moverBuckets[layer];
+                        for (int m = 0; m < bucket.Count; m++) TestMover(trig, ts, seen, box, bucket[m]);
                     }
                 }
             }
@@ -177,15 +182,27 @@ public sealed partial class PhysicsWorld
     {
         if ((seen & (1 << (o.SceneObject.Layer & 31))) == 0) return false;
         if (o == trig || o.IsTrigger || !o.InWorld) return false;
+        if (trig.TriggerTag != null && !o.SceneObject.CompareTag(trig.TriggerTag)) return false;
         if (o.SceneObject == trig.SceneObject) return false;
         if (o.BoundBody != null && o.BoundBody == trig.BoundBody) return false;
         return GetLayerCollision(trig.SceneObject.Layer, o.SceneObject.Layer) && !Ignored(trig, o);
     }
 
-    // Solid shapes that moved or woke this step, by layer, with their bounds read once.
+    void TestMover(Collider trig, RigidBodyShape ts, int seen, in JBoundingBox box, in Mover mv)
+    {
+        if (JBoundingBox.Disjoint(box, mv.Box)) return;
+        if (!Accepts(trig, seen, mv.Collider) || !Overlaps(ts, mv.Collider.Shape!)) return;
+        triggerOthers.Add(mv.Collider);
+    }
+
+    // Solid shapes that moved or woke this step, by layer and by the tags zones ask for, with their bounds
+    // read once.
     void GatherMovers()
     {
         moverLayers = 0;
+        for (int i = 0; i < triggers.Count; i++)
+            if (triggers[i].TriggerTag is { } t && !moverTags.Contains(t)) moverTags.Add(t);
+        while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(4));
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -194,7 +211,10 @@ public sealed partial class PhysicsWorld
             var box = c.Shape.WorldBoundingBox;
             moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
             moverLayers |= 1 << layer;
-            moverBuckets[layer].Add(new Mover(c, box));
+            var mover = new Mover(c, box);
+            moverBuckets[layer].Add(mover);
+            for (int t = 0; t < moverTags.Count; t++)
+                if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(mover);
         }
     }
 
@@ -203,6 +223,8 @@ public sealed partial class PhysicsWorld
         for (int layers = moverLayers; layers != 0; layers &= layers - 1)
             moverBuckets[BitOperations.TrailingZeroCount(layers)].Clear();
         moverLayers = 0;
+        for (int t = 0; t < moverTags.Count; t++) taggedMovers[t].Clear();
+        moverTags.Clear();
     }
 
     // The last step's pairs come grouped by zone in id order; only then can a zone find its own by walking.
@@ -261,6 +283,8 @@ public sealed partial class PhysicsWorld
             var c = listenerScratch[i];
             if (c.IsDestroyed) continue;
             var l = (ITriggerListener)c;
+            var trace = engine.AllocationTrace;
+            long before = trace?.Begin() ?? 0;
             try
             {
                 switch (kind)
@@ -274,6 +298,10 @@ public sealed partial class PhysicsWorld
             {
                 engine.ReportException(c, "OnTrigger" + kind, ex);
                 if (engine.RethrowExceptions) throw;
+            }
+            finally
+            {
+                trace?.End(before, kind == TriggerKind.Enter ? "OnTriggerEnter" : kind == TriggerKind.Stay ? "OnTriggerStay" : "OnTriggerExit", c);
             }
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
@@ -340,12 +368,15 @@ public sealed partial class PhysicsWorld
         {
             var c = listenerScratch[i];
             if (c.IsDestroyed) continue;
+            var trace = engine.AllocationTrace;
+            long before = trace?.Begin() ?? 0;
             try { ((ICollisionListener)c).OnCollisionEnter(collision); }
             catch (Exception ex)
             {
                 engine.ReportException(c, "OnCollisionEnter", ex);
                 if (engine.RethrowExceptions) throw;
             }
+            finally { trace?.End(before, "OnCollisionEnter", c); }
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
     }

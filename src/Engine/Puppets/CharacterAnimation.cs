@@ -37,6 +37,9 @@ public sealed class CharacterAnimation : Component
     Vector3 lastRootPosition;
     bool haveLastRoot;
     float estimatedVerticalSpeed;
+    // What the local pose was last built from: the fixed step asks for the pose of the late update before it.
+    PoseInputs builtFrom;
+    bool built;
 
     /// <summary>Speed of the run cycle and of the ground speed it implies. 1 = normal, 2 = boosted, 0.5 = trapped.</summary>
     public float AnimSpeedMultiplier { get; set; } = 1f;
@@ -145,7 +148,13 @@ public sealed class CharacterAnimation : Component
     /// <summary>Builds the current pose in the world, on the racer root.</summary>
     public void Evaluate(BodyPose into)
     {
-        EvaluateLocal(local);
+        var inputs = CurrentInputs();
+        if (!built || !inputs.Same(builtFrom))
+        {
+            EvaluateLocal(local);
+            builtFrom = inputs;
+            built = true;
+        }
         into.Solve(local, Transform.Position, Transform.Rotation, Transform.LossyScale.X);
         if (LookTarget is { } target) TurnHead(into, target);
     }
@@ -185,6 +194,24 @@ public sealed class CharacterAnimation : Component
             for (var b = Bone.LeftUpperArm; b <= Bone.RightLowerArm; b++)
                 into.Rotations[(int)b] = Quaternion.Slerp(into.Rotations[(int)b], scratch.Rotations[(int)b], armsUp);
         }
+    }
+
+    // Everything the local pose depends on.
+    PoseInputs CurrentInputs() => new(clock, CyclePhase, runWeight, crouchWeight, airWeight, jumpPoseTimer, jumpLeftLeads,
+        estimatedVerticalSpeed, Animator?.GetFloat(VerticalSpeedParam) ?? 0f, Animator?.GetLayerWeight(0) ?? 1f,
+        Animator?.GetLayerWeight(1) ?? 0f);
+
+    readonly record struct PoseInputs(float Clock, float Phase, float Run, float Crouch, float Air, float JumpTimer,
+        bool LeftLeads, float EstimatedVerticalSpeed, float VerticalSpeed, float BaseWeight, float ArmsUp)
+    {
+        // Bit for bit, so the pose it stands for is exactly the one it would build.
+        public bool Same(in PoseInputs o) =>
+            Bits(Clock) == Bits(o.Clock) && Bits(Phase) == Bits(o.Phase) && Bits(Run) == Bits(o.Run) &&
+            Bits(Crouch) == Bits(o.Crouch) && Bits(Air) == Bits(o.Air) && Bits(JumpTimer) == Bits(o.JumpTimer) &&
+            LeftLeads == o.LeftLeads && Bits(EstimatedVerticalSpeed) == Bits(o.EstimatedVerticalSpeed) &&
+            Bits(VerticalSpeed) == Bits(o.VerticalSpeed) && Bits(BaseWeight) == Bits(o.BaseWeight) && Bits(ArmsUp) == Bits(o.ArmsUp);
+
+        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
     }
 
     void TurnHead(BodyPose pose, Vector3 target)

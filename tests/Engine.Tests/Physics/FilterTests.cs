@@ -48,4 +48,26 @@ public class FilterTests
         e.Steps(2, Dt);
         Assert.Equal(1, log.Count("enter:part"));
     }
+
+    // Scenario: a zone that notices one tag, with a tagged and an untagged part inside; then the tagged part
+    // loses its tag.
+    // Expected: only the tagged part enters, and it leaves when the tag goes.
+    [Fact]
+    public void ATriggerWithATagNoticesOnlyThatTag()
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        zone.TriggerTag = "Player";
+        var log = zone.Listen();
+        var tagged = e.DynamicBox("tagged", new Vector3(1f, 0f, 0f), kinematic: true);
+        tagged.SceneObject.Tag = "Player";
+        e.DynamicBox("plain", new Vector3(-1f, 0f, 0f), kinematic: true);
+        e.Steps(5, Dt);
+        Assert.Equal(1, log.Count("enter:tagged"));
+        Assert.Equal(0, log.Count("enter:plain"));
+
+        tagged.SceneObject.Tag = "Untagged";
+        e.Steps(2, Dt);
+        Assert.Equal(1, log.Count("exit:tagged"));
+    }
 }
