@@ -31,12 +31,26 @@ public sealed class Renderer : IDisposable
     {
         var size = new Vector2(GetScreenWidth(), GetScreenHeight());
         BeginDrawing();
+        HideLabelsUnderHudTexts(frame);
         scene.Draw(engine, size, fonts, frame.Scale);
         ui.Draw(frame);
         bool saved = true;
         if (screenshotPath != null) saved = SaveScreen(screenshotPath);
         EndDrawing();
         return saved;
+    }
+
+    // The names over the racers are drawn first and the HUD over them; where a HUD text (the countdown, "GO!")
+    // crosses a name, the name is left out, so the two never show mixed.
+    void HideLabelsUnderHudTexts(UiFrame frame)
+    {
+        var commands = frame.Canvas.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == UiDrawKind.Text && c.Color.A > 0.05f && ui.TextBox(c, frame.Scale, out var at, out var extent))
+                scene.HideLabelsUnder(at, extent);
+        }
     }
 
     // The library's own screenshot writes relative to the working folder; reading the screen back and

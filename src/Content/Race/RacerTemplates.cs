@@ -56,6 +56,7 @@ public static class RacerTemplates
         // An AI racer in the air is on its own layer, which the default ground ray sees: the player would stand
         // on it, and run on over a gap or take a stored jump from it.
         controller.GroundMask = NavJumpSteps.GroundMask;
+        root.AddComponent<Player_Crowd_Push>();
         var puppet = root.GetComponent<Puppet>();
         var card = root.AddComponent(new Character_Info
         {

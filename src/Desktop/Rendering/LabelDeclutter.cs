@@ -4,8 +4,9 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Decides which floating labels to draw when they crowd: nearest first, and a label whose box would
-/// overlap a nearer one already kept is left out. The buffers grow only when more labels than ever before
-/// come in, so a steady frame allocates nothing.
+/// overlap a nearer one already kept is left out, and so is one under a blocked box (the HUD's texts, which
+/// the labels must not mix with). The buffers grow only when more labels than ever before come in, so a
+/// steady frame allocates nothing.
 /// </summary>
 sealed class LabelDeclutter
 {
@@ -14,10 +15,29 @@ sealed class LabelDeclutter
     float[] distance = new float[32];
     int[] order = new int[32];
     bool[] shown = new bool[32];
+    Vector2[] blockMin = new Vector2[8];
+    Vector2[] blockMax = new Vector2[8];
+    int blocks;
 
     public int Count { get; private set; }
 
+    /// <summary>Forgets the labels; the blocked boxes stay until <see cref="ClearBlocks"/>.</summary>
     public void Clear() => Count = 0;
+
+    /// <summary>No label that overlaps this box (top-left and size) is drawn.</summary>
+    public void Block(Vector2 topLeft, Vector2 size)
+    {
+        if (blocks == blockMin.Length)
+        {
+            Array.Resize(ref blockMin, blocks * 2);
+            Array.Resize(ref blockMax, blocks * 2);
+        }
+        blockMin[blocks] = topLeft;
+        blockMax[blocks] = topLeft + size;
+        blocks++;
+    }
+
+    public void ClearBlocks() => blocks = 0;
 
     /// <summary>Adds a label's screen box (top-left and size) and its distance from the camera; returns its slot.</summary>
     public int Add(Vector2 topLeft, Vector2 size, float cameraDistance)
@@ -46,7 +66,7 @@ sealed class LabelDeclutter
         for (int i = 0; i < Count; i++)
         {
             int slot = order[i];
-            bool clear = true;
+            bool clear = !Blocked(slot);
             for (int k = 0; k < i && clear; k++)
             {
                 int nearer = order[k];
@@ -54,6 +74,13 @@ sealed class LabelDeclutter
             }
             shown[slot] = clear;
         }
+    }
+
+    bool Blocked(int a)
+    {
+        for (int b = 0; b < blocks; b++)
+            if (min[a].X < blockMax[b].X && blockMin[b].X < max[a].X && min[a].Y < blockMax[b].Y && blockMin[b].Y < max[a].Y) return true;
+        return false;
     }
 
     bool Overlaps(int a, int b) =>

@@ -107,20 +107,36 @@ public sealed class UiRenderer
     static void Clip(float x, float y, float w, float h) =>
         BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), Math.Max(0, (int)MathF.Ceiling(w)), Math.Max(0, (int)MathF.Ceiling(h)));
 
-    void DrawText(in UiDrawCommand c, Rectangle rect, Color color, float scale)
+    /// <summary>Where a text command's letters land, in window pixels (unrotated): top-left and size.</summary>
+    public bool TextBox(in UiDrawCommand c, float scale, out Vector2 topLeft, out Vector2 extent)
     {
-        if (string.IsNullOrEmpty(c.Text)) return;
-        float size = MathF.Max(6f, c.FontSize * scale);
-        var font = fonts.Pick(size);
-        float spacing = FontSet.Spacing(font, size);
-        var extent = MeasureTextEx(font, c.Text, size, spacing);
+        topLeft = extent = Vector2.Zero;
+        if (string.IsNullOrEmpty(c.Text)) return false;
+        var rect = new Rectangle(c.Position.X * scale, c.Position.Y * scale, c.Size.X * scale, c.Size.Y * scale);
+        Place(c, rect, scale, out _, out _, out _, out topLeft, out extent);
+        return true;
+    }
+
+    void Place(in UiDrawCommand c, Rectangle rect, float scale, out Font font, out float size, out float spacing, out Vector2 at, out Vector2 extent)
+    {
+        size = MathF.Max(6f, c.FontSize * scale);
+        font = fonts.Pick(size);
+        spacing = FontSet.Spacing(font, size);
+        extent = MeasureTextEx(font, c.Text, size, spacing);
         float x = c.Align switch
         {
             TextAlign.Left => rect.X,
             TextAlign.Right => rect.X + rect.Width - extent.X,
             _ => rect.X + (rect.Width - extent.X) / 2f,
         };
-        float y = rect.Y + (rect.Height - extent.Y) / 2f;
+        at = new Vector2(x, rect.Y + (rect.Height - extent.Y) / 2f);
+    }
+
+    void DrawText(in UiDrawCommand c, Rectangle rect, Color color, float scale)
+    {
+        if (string.IsNullOrEmpty(c.Text)) return;
+        Place(c, rect, scale, out var font, out float size, out float spacing, out var at, out _);
+        float x = at.X, y = at.Y;
         if (c.Rotation == 0f)
         {
             DrawTextEx(font, c.Text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);

@@ -45,7 +45,11 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         if (clip == null || Mute) return;
-        oneShots.RemoveAll(static v => !v.IsPlaying);
+        // By hand: a lambda here would be built on the first sound of a run, which is a pickup mid-race.
+        int kept = 0;
+        for (int i = 0; i < oneShots.Count; i++)
+            if (oneShots[i].IsPlaying) oneShots[kept++] = oneShots[i];
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
         oneShots.Add(Engine.Audio.Play(clip, Math.Clamp(volume * volumeScale, 0f, 1f), false));
     }
 

@@ -57,11 +57,11 @@ public sealed partial class GameEngine
         if (!alreadyDisabled && c.EnableInvoked)
         {
             c.EnableInvoked = false;
-            Guard(c, "OnDisable", static x => x.CallOnDisable());
+            Guard(c, "OnDisable", CallOnDisable);
         }
         Routines.StopAll(c);
         Routines.CancelInvokes(c);
-        if (c.Awoken) Guard(c, "OnDestroy", static x => x.CallOnDestroy());
+        if (c.Awoken) Guard(c, "OnDestroy", CallOnDestroy);
         c.Destroyed = true;
         RemoveFromHooks(c);
     }
@@ -77,16 +77,16 @@ public sealed partial class GameEngine
     {
         // While a whole scene goes, the destroyed components are swept out in one pass afterwards.
         if (bulkDestroy) { holes++; return; }
-        int i = list.IndexOf(c);
+        int i = RefList.IndexOf(list, c);
         if (i >= 0) { list[i] = null; holes++; }
     }
 
     void CompactHookLists()
     {
         if (holes == 0) return;
-        fixedUpdates.RemoveAll(static c => c == null || c.Destroyed);
-        updates.RemoveAll(static c => c == null || c.Destroyed);
-        lateUpdates.RemoveAll(static c => c == null || c.Destroyed);
+        fixedUpdates.RemoveAll(IsGone);
+        updates.RemoveAll(IsGone);
+        lateUpdates.RemoveAll(IsGone);
         holes = 0;
     }
 

@@ -109,6 +109,15 @@ public sealed partial class GameEngine
 
     static readonly Comparison<SceneObject> ByCreation = static (a, b) => a.CreationId.CompareTo(b.CreationId);
 
+    // Built with the engine's other statics: a lambda written at its call is built on its first call, and
+    // the first destroy of a run (a coin taken) comes mid-race.
+    static readonly Action<Component> CallAwake = static x => x.CallAwake();
+    static readonly Action<Component> CallOnEnable = static x => x.CallOnEnable();
+    static readonly Action<Component> CallOnDisable = static x => x.CallOnDisable();
+    static readonly Action<Component> CallOnDestroy = static x => x.CallOnDestroy();
+    static readonly Action<Component> CallStart = static x => x.CallStart();
+    static readonly Predicate<Component?> IsGone = static c => c == null || c.Destroyed;
+
     void AwakeComponent(Component c)
     {
         if (c.Awoken || c.Destroyed) return;
@@ -117,7 +126,7 @@ public sealed partial class GameEngine
         if ((c.Hooks & UpdateFlags.FixedUpdate) != 0) fixedUpdates.Add(c);
         if ((c.Hooks & UpdateFlags.Update) != 0) updates.Add(c);
         if ((c.Hooks & UpdateFlags.LateUpdate) != 0) lateUpdates.Add(c);
-        Guard(c, "Awake", static x => x.CallAwake());
+        Guard(c, "Awake", CallAwake);
     }
 
     static UpdateFlags HooksOf(Type t)
@@ -163,11 +172,11 @@ public sealed partial class GameEngine
         if (want)
         {
             if (!c.Started) pendingStart.Add(c);
-            Guard(c, "OnEnable", static x => x.CallOnEnable());
+            Guard(c, "OnEnable", CallOnEnable);
         }
         else
         {
-            Guard(c, "OnDisable", static x => x.CallOnDisable());
+            Guard(c, "OnDisable", CallOnDisable);
         }
     }
 

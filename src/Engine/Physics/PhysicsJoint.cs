@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 
 namespace Engine.Physics;
@@ -37,6 +38,20 @@ public sealed class PhysicsJoint
         {
             enabled = value;
             foreach (var c in constraints) if (c.IsValid) c.IsEnabled = value;
+        }
+    }
+
+    /// <summary>Moves the joint's anchor points on both bodies <paramref name="factor"/> times as far from each
+    /// body's origin: the joints of a body that grew or shrank evenly (a racer and its bones) keep their parts
+    /// apart as far as the new size has them. Angle limits do not change with size.</summary>
+    public void ScaleAnchors(float factor)
+    {
+        foreach (var c in constraints)
+        {
+            if (c is not BallSocket socket || !socket.IsValid) continue;
+            Vector3 a = BodyA.Position, b = BodyB.Position;
+            socket.Anchor1 = a + ((Vector3)socket.Anchor1 - a) * factor;
+            socket.Anchor2 = b + ((Vector3)socket.Anchor2 - b) * factor;
         }
     }
 

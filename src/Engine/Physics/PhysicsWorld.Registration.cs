@@ -268,6 +268,7 @@ public sealed partial class PhysicsWorld
             // The library keeps velocities across the switch: a kinematic body hands over the velocity
             // of its last move, or the one just set.
             b.MotionType = MotionType.Dynamic;
+            RefilePairs(b);
             b.SetActivationState(true);
         }
         rb.SeenPosition = rb.Transform.Position;

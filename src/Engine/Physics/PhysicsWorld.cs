@@ -37,27 +37,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
         this.engine = engine;
         world = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         world.BroadPhaseFilter = new BroadFilter(this);
-        WarmRemovals(64);
+        world.DynamicTree.Filter = MayTouch;
+        WarmUp();
         beginCollide = OnBeginCollide;
         rayPre = RayFilter;
         Array.Fill(layerMatrix, ~0u);
-    }
-
-    // Taking a coin removes its body from the library, which keeps what the body leaves behind for reuse in
-    // stacks that grow as they fill. Adding and removing a batch of bodies now grows them here instead of in
-    // the middle of a race.
-    void WarmRemovals(int count)
-    {
-        var made = new RigidBody[count];
-        for (int i = 0; i < count; i++)
-        {
-            var b = world.CreateRigidBody();
-            b.MotionType = MotionType.Static;
-            b.Position = new Vector3(0f, -1e4f - 10f * i, 0f);
-            b.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.1f), MassInertiaUpdateMode.Preserve);
-            made[i] = b;
-        }
-        foreach (var b in made) world.Remove(b);
     }
 
     /// <summary>Registers the world with the engine (once; later calls return the same world).</summary>

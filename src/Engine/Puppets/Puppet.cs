@@ -42,6 +42,7 @@ public sealed class Puppet : Component
     Vector3 pendingImpact;
     int group;
     bool built;
+    float jointScale = 1f;
 
     /// <summary>Radius of the ball around the hips that a blast measures its distance to.</summary>
     public const float ImpactRadius = 0.45f;
@@ -174,6 +175,7 @@ public sealed class Puppet : Component
             });
         }
         world.IgnoreCollision(bones[(int)Bone.LeftUpperLeg].Body, bones[(int)Bone.RightUpperLeg].Body);
+        jointScale = Body.Scale;
         if (state == PuppetState.Alive && balance == BalanceState.Balanced) Follow();
     }
 
@@ -279,6 +281,7 @@ public sealed class Puppet : Component
     protected override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
+        FollowScale();
         ReadImpact();
         if (state == PuppetState.Frozen) { PinContainer(); return; }
         if (limp)
@@ -302,6 +305,16 @@ public sealed class Puppet : Component
             if (getUpTime >= GetUpDuration) SetBalance(BalanceState.Balanced);
         }
         Follow();
+    }
+
+    // The joints were made at one size; a racer that grew (a power-up) has its bones further apart, and its
+    // ragdoll would be pulled together to the old size the moment it goes limp.
+    void FollowScale()
+    {
+        float scale = Body.Scale;
+        if (MathF.Abs(scale - jointScale) < 1e-4f * jointScale || !(scale > 0f)) return;
+        foreach (var j in joints) j.ScaleAnchors(scale / jointScale);
+        jointScale = scale;
     }
 
     protected override void LateUpdate()

@@ -44,6 +44,10 @@ public sealed class ThirdPersonController : Component
     public bool IsGrounded { get; private set; }
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
+    /// <summary>A velocity added to the next fixed step's movement only, then cleared: a push from outside the
+    /// physics solver (the crowd), which the body's contacts then limit like any other motion.</summary>
+    public Vector3 Shove { get; set; }
+
     /// <summary>Number of jumps performed so far.</summary>
     public int JumpCount { get; private set; }
 
@@ -70,7 +74,8 @@ public sealed class ThirdPersonController : Component
         var move = control.Move.LengthSquared() > 1f ? Vector3.Normalize(control.Move) : control.Move;
         var result = Motor.Step(control, new MotorInput(Time.FixedTime, Time.DeltaTime, hit, balanced, Body.Velocity, up, groundSpeed));
 
-        var v = result.Velocity;
+        var v = result.Velocity + Shove;
+        Shove = Vector3.Zero;
         if (steep && !result.Jumped) v = LimitSlope(v, up);
         Body.Velocity = v;
         IsGrounded = result.Grounded;

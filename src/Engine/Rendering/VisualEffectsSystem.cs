@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 public sealed class VisualEffectsSystem : IEngineSystem
 {
     readonly GameEngine engine;
-    readonly List<ParticleEmitter> emitters = new(64);
+    // Room for a long course's coins and hazards plus a big field's effects: a sparkle lit mid-race should not
+    // grow the list.
+    readonly List<ParticleEmitter> emitters = new(512);
     // Every racer carries four speed trails, lit together when it boosts.
     readonly List<TrailRenderer> trails = new(256);
     readonly GameRandom random;
@@ -47,17 +49,17 @@ public sealed class VisualEffectsSystem : IEngineSystem
 
     internal void Register(ParticleEmitter e)
     {
-        if (!emitters.Contains(e)) emitters.Add(e);
+        if (!RefList.Contains(emitters, e)) emitters.Add(e);
     }
 
-    internal void Unregister(ParticleEmitter e) => emitters.Remove(e);
+    internal void Unregister(ParticleEmitter e) => RefList.Remove(emitters, e);
 
     internal void Register(TrailRenderer t)
     {
-        if (!trails.Contains(t)) trails.Add(t);
+        if (!RefList.Contains(trails, t)) trails.Add(t);
     }
 
-    internal void Unregister(TrailRenderer t) => trails.Remove(t);
+    internal void Unregister(TrailRenderer t) => RefList.Remove(trails, t);
 
     public void Run(FramePhase phase)
     {

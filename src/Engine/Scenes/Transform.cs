@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Scenes;
 
@@ -135,7 +136,7 @@ public sealed class Transform
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
-        parent?.children.Remove(this);
+        if (parent != null) RefList.Remove(parent.children, this);
         parent = newParent;
         newParent?.children.Add(this);
         if (worldPositionStays)
@@ -233,7 +234,7 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        parent?.children.Remove(this);
+        if (parent != null) RefList.Remove(parent.children, this);
         parent = null;
     }
 

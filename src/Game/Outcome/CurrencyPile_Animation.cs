@@ -79,16 +79,26 @@ public sealed class CurrencyPile_Animation : Component
         StartRoutine(CountCurrency(noCoin));
     }
 
-    // Real time: the counter keeps counting whatever the time scale does.
+    // Real time: the counter keeps counting whatever the time scale does, but not while the game is paused,
+    // where the coins it counts hold too.
     IEnumerator CountCurrency(int countCoin)
     {
-        yield return Wait.Realtime(0.5f);
+        yield return RealSeconds(0.5f);
         float timer = 0f;
         for (int i = 0; i < countCoin; i++)
         {
             if (counter != null) counter.Text = _totalScore.ToString();
             timer += 0.05f;
-            yield return Wait.Realtime(timer);
+            yield return RealSeconds(timer);
+        }
+    }
+
+    IEnumerator RealSeconds(float seconds)
+    {
+        for (double left = seconds; left > 1e-6;)
+        {
+            yield return null;
+            if (!Engine.Application.Paused) left -= Time.UnscaledDeltaTime;
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class PowerUp_Obj : PowerUp_Info, ITriggerListener
 
     protected override void Start()
     {
+        finishIcon = FinishIcon;
         GlowEffetct?.SetActive(true);
         PoofEffect?.SetActive(false);
         Trigger = GetComponent<BoxCollider>();
@@ -65,7 +66,7 @@ public sealed class PowerUp_Obj : PowerUp_Info, ITriggerListener
             .Append(tweens.Spin(icon, System.Numerics.Vector3.UnitY, 720f, 1f).SetEase(Ease.OutQuad))
             .Join(tweens.LocalMove(icon, rise, 0.5f).SetEase(Ease.OutQuad))
             .Join(tweens.Scale(icon, 0.25f, 0.5f).SetEase(Ease.OutQuad))
-            .OnComplete(finishIcon ??= FinishIcon);
+            .OnComplete(finishIcon ?? FinishIcon);
         animatedIcon = icon;
     }
 

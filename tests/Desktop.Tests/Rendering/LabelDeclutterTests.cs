@@ -20,6 +20,30 @@ public class LabelDeclutterTests
         for (int i = 0; i < x.Length; i++) Assert.True(shown[i] == declutter.Shown(i), $"label {i}");
     }
 
+    // A HUD text over the labels (the countdown's digit) is blocked: no label that crosses it is drawn, and a
+    // label left out under it hides nothing. The block outlives the labels of a frame until it is cleared.
+    [Fact]
+    public void NoLabelIsDrawnUnderABlockedBox()
+    {
+        var declutter = new LabelDeclutter();
+        declutter.Block(new Vector2(-50f, 0f), new Vector2(70f, 300f));
+        void Frame()
+        {
+            declutter.Clear();
+            declutter.Add(new Vector2(0f, 10f), new Vector2(100f, 40f), 5f);   // crosses the block's edge
+            declutter.Add(new Vector2(60f, 10f), new Vector2(100f, 40f), 6f);  // behind the first, clear of the block
+            declutter.Add(new Vector2(0f, 400f), new Vector2(100f, 40f), 7f);  // below the block
+            declutter.Resolve();
+        }
+        Frame();
+        Assert.Equal([false, true, true], new[] { declutter.Shown(0), declutter.Shown(1), declutter.Shown(2) });
+        Frame();
+        Assert.False(declutter.Shown(0));
+        declutter.ClearBlocks();
+        Frame();
+        Assert.Equal([true, false, true], new[] { declutter.Shown(0), declutter.Shown(1), declutter.Shown(2) });
+    }
+
     [Fact]
     public void ManyLabelsFitAndASteadyFrameAllocatesNothing()
     {

@@ -141,6 +141,36 @@ public class PuppetTests
         if (knocked) Assert.True(r.Puppet.HipsPosition.X < -0.3f, "thrown away from the bomb");
     }
 
+    // Scenario: a racer grown by a power-up (or shrunk back after it) goes limp.
+    // Expected: the ragdoll keeps its bones as far apart as the standing racer of that size had them.
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(1.5f, 1f)]
+    public void ALimpRagdollKeepsTheSizeOfTheRacer(float grownTo, float limpAt)
+    {
+        var r = Create(player: false);
+        r.Root.Transform.LocalScale = new Vector3(grownTo);
+        r.E.Steps(5, Dt);
+        r.Root.Transform.LocalScale = new Vector3(limpAt);
+        r.E.Steps(5, Dt);
+        var standing = BoneGaps(r.Puppet);
+        r.Puppet.State = PuppetState.Dead;
+        r.E.Steps(60, Dt);
+        var lying = BoneGaps(r.Puppet);
+        for (int i = 0; i < standing.Length; i++)
+            Assert.True(MathF.Abs(lying[i] - standing[i]) < 0.03f * limpAt, $"{(Bone)i}: {lying[i]:0.000} m from its parent lying, {standing[i]:0.000} m standing");
+    }
+
+    // Each bone's distance from its parent bone (0 for the hips).
+    static float[] BoneGaps(Puppet p)
+    {
+        var gaps = new float[BodyRig.BoneCount];
+        for (int i = 0; i < gaps.Length; i++)
+            if (BodyRig.Parent((Bone)i) is { } parent)
+                gaps[i] = Vector3.Distance(p.GetBone((Bone)i).Transform.Position, p.GetBone(parent).Transform.Position);
+        return gaps;
+    }
+
     [Fact]
     public void FrozenPuppetHoldsItsBonesAndGetsUpWhenAliveAgain()
     {

@@ -104,6 +104,39 @@ public class CurrencyPile_AnimationTests : GameTest
         Assert.Equal("47", pile.counter.Text);
     }
 
+    // Scenario: the pause key goes down while the pile flies and the counter is about to count.
+    // Expected: nothing of the pile moves while paused, the counter included; after the resume it goes on.
+    [Fact]
+    public void APauseHoldsTheCoinsAndTheCounter()
+    {
+        var menu = engine.CreateObject("Pause Menu");
+        using (engine.BeginBuild()) menu.AddComponent(new Game.UI.PauseMenu { _Menu = engine.CreateObject("Menu", menu.Transform) });
+        pile.SetTotalScore(47);
+        pile.RewardPileofCurrency(10);
+        engine.Run(0.3f);
+        pile.counter!.Text = "before";
+        PressEscape();
+        var held = coins.Select(c => (c.Position, c.LocalScale)).ToList();
+        int clinks = audio.CountPlayed("clink");
+
+        engine.Run(3f);
+        Assert.Equal("before", pile.counter.Text);
+        Assert.Equal(held, coins.Select(c => (c.Position, c.LocalScale)).ToList());
+        Assert.Equal(clinks, audio.CountPlayed("clink"));
+
+        PressEscape();
+        engine.Run(0.3f);
+        Assert.Equal("47", pile.counter.Text);
+    }
+
+    void PressEscape()
+    {
+        engine.Input.SetKey(Engine.Input.Key.Escape, true);
+        engine.Step(GameEngines.Frame);
+        engine.Input.SetKey(Engine.Input.Key.Escape, false);
+        engine.Step(GameEngines.Frame);
+    }
+
     [Fact]
     public void AskingForMoreCoinsThanThePileHoldsFailsWithoutCounting()
     {
