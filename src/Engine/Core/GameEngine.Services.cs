@@ -28,8 +28,14 @@ public sealed partial class GameEngine
 
     void RunSystems(FramePhase phase)
     {
+        var trace = AllocationTrace;
         for (int i = 0; i < systems.Count; i++)
-            if (systems[i].phase == phase) systems[i].system.Run(phase);
+        {
+            if (systems[i].phase != phase) continue;
+            long before = trace?.Begin() ?? 0;
+            try { systems[i].system.Run(phase); }
+            finally { trace?.End(before, "system", systems[i].system); }
+        }
     }
 
     // ---- finding ----

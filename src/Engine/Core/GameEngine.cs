@@ -126,13 +126,19 @@ public sealed partial class GameEngine
         Input.EndFrame();
     }
 
+    /// <summary>When set (allocation tests), every hook, system, routine step and physics callback is
+    /// measured for managed allocation.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
+
     void CallHook(List<Component?> list, UpdateFlags hook)
     {
+        var trace = AllocationTrace;
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (c == null || !c.EnableInvoked || !c.Started) continue;
+            long before = trace?.Begin() ?? 0;
             try
             {
                 switch (hook)
@@ -147,6 +153,10 @@ public sealed partial class GameEngine
                 ReportException(c, hook.ToString(), e);
                 if (RethrowExceptions) throw;
             }
+            finally
+            {
+                trace?.End(before, hook == UpdateFlags.FixedUpdate ? "FixedUpdate" : hook == UpdateFlags.Update ? "Update" : "LateUpdate", c);
+            }
         }
     }
 
@@ -158,11 +168,17 @@ public sealed partial class GameEngine
 
     void Guard(Component c, string hook, Action<Component> call)
     {
+        var trace = AllocationTrace;
+        long before = trace?.Begin() ?? 0;
         try { call(c); }
         catch (Exception e)
         {
             ReportException(c, hook, e);
             if (RethrowExceptions) throw;
+        }
+        finally
+        {
+            trace?.End(before, hook, c);
         }
     }
 

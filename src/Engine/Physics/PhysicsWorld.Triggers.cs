@@ -283,6 +283,8 @@ public sealed partial class PhysicsWorld
             var c = listenerScratch[i];
             if (c.IsDestroyed) continue;
             var l = (ITriggerListener)c;
+            var trace = engine.AllocationTrace;
+            long before = trace?.Begin() ?? 0;
             try
             {
                 switch (kind)
@@ -296,6 +298,10 @@ public sealed partial class PhysicsWorld
             {
                 engine.ReportException(c, "OnTrigger" + kind, ex);
                 if (engine.RethrowExceptions) throw;
+            }
+            finally
+            {
+                trace?.End(before, kind == TriggerKind.Enter ? "OnTriggerEnter" : kind == TriggerKind.Stay ? "OnTriggerStay" : "OnTriggerExit", c);
             }
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
@@ -362,12 +368,15 @@ public sealed partial class PhysicsWorld
         {
             var c = listenerScratch[i];
             if (c.IsDestroyed) continue;
+            var trace = engine.AllocationTrace;
+            long before = trace?.Begin() ?? 0;
             try { ((ICollisionListener)c).OnCollisionEnter(collision); }
             catch (Exception ex)
             {
                 engine.ReportException(c, "OnCollisionEnter", ex);
                 if (engine.RethrowExceptions) throw;
             }
+            finally { trace?.End(before, "OnCollisionEnter", c); }
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
     }

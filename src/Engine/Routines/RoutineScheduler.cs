@@ -78,6 +78,7 @@ public sealed class RoutineScheduler
         try
         {
             var time = engine.Time;
+            var trace = engine.AllocationTrace;
             int count = routines.Count;
             for (int i = 0; i < count; i++)
             {
@@ -85,7 +86,9 @@ public sealed class RoutineScheduler
                 if (!r.IsRunning) continue;
                 if (r.FrameYielded >= time.FrameCount) continue;
                 if (!Ready(r, time)) continue;
-                Advance(r);
+                long before = trace?.Begin() ?? 0;
+                try { Advance(r); }
+                finally { trace?.End(before, "routine of", r.Owner); }
             }
             routines.RemoveAll(static r => !r.IsRunning);
 
@@ -95,12 +98,14 @@ public sealed class RoutineScheduler
                 var c = calls[i];
                 if (c.Cancelled || time.ScaledTimeExact + 1e-6 < c.At) continue;
                 c.Cancelled = true;
+                long before = trace?.Begin() ?? 0;
                 try { c.Action(); }
                 catch (Exception e)
                 {
                     engine.ReportException((object?)c.Owner ?? "delayed call", "Invoke", e);
                     if (engine.RethrowExceptions) throw;
                 }
+                finally { trace?.End(before, "delayed call of", c.Owner); }
             }
             calls.RemoveAll(static c => c.Cancelled);
         }
