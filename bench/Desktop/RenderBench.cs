@@ -123,14 +123,16 @@ public static class RenderBench
         public void Dispose() => renderer.Dispose();
     }
 
-    // The same meshes as plain library calls with the game's lit shader: its light set once a frame, one
-    // material whose colour changes per mesh, the camera through BeginMode3D.
+    // The same meshes as plain library calls with the game's lit shader, the ground included: its light set
+    // once a frame, one material whose colour changes per mesh, the camera through BeginMode3D.
     sealed class BareLoop : IDisposable
     {
         readonly PrimitiveMeshes meshes = new();
         readonly LitShader lit = new();
         Raylib_cs.Material material = LoadMaterialDefault();
         readonly Camera3D camera = new(new Vector3(0, 14f, -14f), new Vector3(0, 0, 14f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        static readonly Vector3 GroundSize = new(80f, 1f, 80f);
+        static readonly Matrix4x4 Ground = Matrix4x4.Transpose(Matrix4x4.CreateScale(GroundSize) * Matrix4x4.CreateTranslation(0, 0, 20f));
         readonly Vector3[] positions = new Vector3[Meshes];
         readonly Raylib_cs.Color[] colors = new Raylib_cs.Color[Meshes];
         float angle;
@@ -157,8 +159,11 @@ public static class RenderBench
                 BeginMode3D(camera);
                 lit.SetFrame(camera.Position, Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)), Vector3.One, new Vector3(0.45f),
                     new Vector3(0.3f), new Vector3(0.55f, 0.78f, 0.95f), 60f, 200f);
+                // The ground is a lit mesh in the sandbox too (the library's plane call would draw it unlit).
+                lit.SetSurface(0, Vector4.One, 1f, 0f, GroundSize);
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.DarkGreen;
+                DrawMesh(meshes[PrimitiveShape.Plane], material, Ground);
                 lit.SetSurface(0, Vector4.One, 1f, 0f, Vector3.One);
-                DrawPlane(new Vector3(0, 0, 20f), new Vector2(80f, 80f), Raylib_cs.Color.DarkGreen);
                 for (int i = 0; i < Meshes; i++)
                 {
                     var m = Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateRotationY(angle * (1f + i % 7 * 0.3f)) *

@@ -17,14 +17,21 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public PrimitiveMeshes()
     {
-        meshes[(int)PrimitiveShape.Box] = Upload(BuildBox());
-        meshes[(int)PrimitiveShape.Sphere] = Upload(BuildRound(8, 0f));
-        meshes[(int)PrimitiveShape.Capsule] = Upload(BuildRound(8, 0.5f));
+        foreach (var shape in Enum.GetValues<PrimitiveShape>()) meshes[(int)shape] = Upload(Build(shape));
         SmallSphere = Upload(BuildRound(3, 0f, 8));
-        meshes[(int)PrimitiveShape.Cylinder] = Upload(BuildCylinder());
-        meshes[(int)PrimitiveShape.Cone] = Upload(BuildCone());
-        meshes[(int)PrimitiveShape.Plane] = Upload(BuildPlane());
     }
+
+    /// <summary>The vertices of a unit primitive, before upload.</summary>
+    public static Builder Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => BuildBox(),
+        PrimitiveShape.Sphere => BuildRound(8, 0f),
+        PrimitiveShape.Capsule => BuildRound(8, 0.5f),
+        PrimitiveShape.Cylinder => BuildCylinder(),
+        PrimitiveShape.Cone => BuildCone(),
+        PrimitiveShape.Plane => BuildPlane(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, null),
+    };
 
     public Mesh this[PrimitiveShape s] => meshes[(int)s];
 

@@ -29,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3[] labelPlaces = new Vector3[32];
     readonly PrimitiveMeshes meshes;
     readonly RopeMeshes ropes = new();
+    readonly ShadowDecals decals = new();
     readonly LitShader lit;
     readonly Texture2D glow;
     Raylib_cs.Material material;
@@ -109,23 +110,26 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Opaque meshes first; see-through ones after, farthest first and without writing depth, so they blend
-    // over what is behind them.
+    // over what is behind them. Meshes wholly outside the view are not sent at all.
     void DrawMeshes()
     {
         var list = snapshot.Meshes;
+        var frustum = new ViewFrustum(View.ViewProjection);
         seeThrough.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
+            var world = RenderMath.MeshToWorld(m);
+            if (!frustum.MayShow(world, RenderMath.HalfExtents(m.Shape))) continue;
             if ((m.Material?.Color.A ?? 1f) < 0.999f) seeThrough.Add(m);
-            else DrawOne(m);
+            else DrawOne(m, world);
         }
         if (seeThrough.Count == 0) return;
         farthestFirst.Eye = View.Position;
         seeThrough.Sort(farthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i]);
+        for (int i = 0; i < seeThrough.Count; i++) DrawOne(seeThrough[i], RenderMath.MeshToWorld(seeThrough[i]));
         Rlgl.EnableDepthMask();
     }
 
@@ -137,7 +141,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
     }
 
-    void DrawOne(MeshRenderer m)
+    void DrawOne(MeshRenderer m, in Matrix4x4 world)
     {
         var mat = m.Material;
         var color = mat?.Color ?? EColor.White;
@@ -149,7 +153,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var mesh = m.Shape == PrimitiveShape.Sphere && MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) < SmallSphereSize
             ? meshes.SmallSphere
             : meshes[m.Shape];
-        DrawMesh(mesh, material, Matrix4x4.Transpose(RenderMath.MeshToWorld(m)));
+        DrawMesh(mesh, material, Matrix4x4.Transpose(world));
     }
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
@@ -169,29 +173,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawShadows(float strength)
     {
         shadowFinder.Compute(snapshot.Meshes, strength, shadows);
-        const int Segments = 16;
-        for (int s = 0; s < shadows.Count; s++)
-        {
-            var b = shadows[s];
-            var n = b.Normal;
-            var u = Vector3.Normalize(Vector3.Cross(MathF.Abs(n.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, n));
-            var v = Vector3.Cross(n, u);
-            byte centreAlpha = (byte)Math.Clamp(b.Alpha * 255f, 0f, 255f);
-            Rlgl.CheckRenderBatchLimit(Segments * 3);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = 0; i < Segments; i++)
-            {
-                float a0 = MathF.PI * 2f * i / Segments, a1 = MathF.PI * 2f * (i + 1) / Segments;
-                var p0 = b.Center + (u * MathF.Cos(a0) + v * MathF.Sin(a0)) * b.Radius;
-                var p1 = b.Center + (u * MathF.Cos(a1) + v * MathF.Sin(a1)) * b.Radius;
-                Rlgl.Color4ub(0, 0, 0, centreAlpha);
-                Rlgl.Vertex3f(b.Center.X, b.Center.Y, b.Center.Z);
-                Rlgl.Color4ub(0, 0, 0, 0);
-                Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-                Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            }
-            Rlgl.End();
-        }
+        decals.Draw(shadows);
     }
 
     void DrawTrails(float now)
@@ -320,5 +302,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         lit.Dispose();
         meshes.Dispose();
         ropes.Dispose();
+        decals.Dispose();
     }
 }
