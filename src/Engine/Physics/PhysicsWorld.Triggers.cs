@@ -31,11 +31,19 @@ public sealed partial class PhysicsWorld
     readonly List<Component> listenerScratch = new(16);
     readonly record struct Mover(Collider Collider, JBoundingBox Box);
 
-    readonly List<Mover>[] moverBuckets = NewBuckets();
+    // Movers grouped by layer, layer L's at [moverStart[L], moverStart[L] + moverCount[L]). One array with room
+    // for every collider: a pile of ragdolls, or a field jumping at once, can put any number on one layer,
+    // and that room is made as colliders join, not mid-race.
+    Mover[] movers = new Mover[64];
+    Collider[] moved = new Collider[64];
+    int moverTotal;
+    readonly int[] moverStart = new int[32];
+    readonly int[] moverCount = new int[32];
     // What all the movers cover, whatever their layer.
     JBoundingBox allMovers;
     // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
-    readonly List<Collider> movedStatics = new(64);
+    Collider[] movedStatics = new Collider[64];
+    int movedStaticCount;
     // Per zone, in the order of the zone list: its id, its bounds when last looked at, and whether it has rested
     // since as a static shape. A resting zone with no partners and no mover near is passed over without
     // touching it.
@@ -55,11 +63,15 @@ public sealed partial class PhysicsWorld
     bool dispatching;
     int dispatchIndex;
 
-    static List<Mover>[] NewBuckets()
+    void RoomForMovers()
     {
-        var b = new List<Mover>[32];
-        for (int i = 0; i < b.Length; i++) b[i] = new List<Mover>(16);
-        return b;
+        if (moved.Length >= colliders.Count) return;
+        int room = Math.Max(colliders.Count, 2 * moved.Length);
+        Array.Resize(ref moved, room);
+        Array.Resize(ref movers, room);
+        Array.Resize(ref movedStatics, room);
+        triggerOthers.EnsureCapacity(room);
+        for (int t = 0; t < taggedMovers.Count; t++) taggedMovers[t].EnsureCapacity(room);
     }
 
     void AddTrigger(Collider c)
@@ -173,8 +185,7 @@ public sealed partial class PhysicsWorld
                     {
                         int layer = BitOperations.TrailingZeroCount(layers);
                         if (JBoundingBox.Disjoint(box, moverBounds[layer])) continue;
-                        var bucket = moverBuckets[layer];
-                        for (int m = 0; m < bucket.Count; m++) TestMover(trig, ts, seen, box, bucket[m]);
+                        for (int m = moverStart[layer], end = m + moverCount[layer]; m < end; m++) TestMover(trig, ts, seen, box, movers[m]);
                     }
                 }
             }
@@ -227,7 +238,9 @@ public sealed partial class PhysicsWorld
         if (c.StaticBody != null && c.ListedStep != triggerStep)
         {
             c.ListedStep = triggerStep;
-            movedStatics.Add(c);
+            // Room for every collider; only colliders coming and going between two steps can need more.
+            if (movedStaticCount == movedStatics.Length) Array.Resize(ref movedStatics, 2 * movedStatics.Length);
+            movedStatics[movedStaticCount++] = c;
         }
     }
 
@@ -254,28 +267,45 @@ public sealed partial class PhysicsWorld
     }
 
     // Solid shapes that moved or woke this step, by layer and by the tags zones ask for, with their bounds
-    // read once: the bodies' shapes and the static ones marked moved.
+    // read once.
     void GatherMovers()
     {
         moverLayers = 0;
         for (int i = 0; i < triggers.Count; i++)
             if (triggers[i].TriggerTag is { } t && !moverTags.Contains(t)) moverTags.Add(t);
-        while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(4));
+        while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(colliders.Count));
+        Array.Clear(moverCount);
+        int n = 0;
         for (int i = 0; i < bodies.Count; i++)
         {
             var list = bodies[i].Colliders;
-            for (int k = 0; k < list.Count; k++) AddMover(list[k]);
+            for (int k = 0; k < list.Count; k++) AddMover(list[k], ref n);
         }
-        for (int i = 0; i < movedStatics.Count; i++)
+        for (int i = 0; i < movedStaticCount; i++)
         {
             var c = movedStatics[i];
+            movedStatics[i] = null!;
             // Rebuilt onto a body since it was listed: the loop above has seen it.
-            if (c.InWorld && c.StaticBody != null) AddMover(c);
+            if (c.InWorld && c.StaticBody != null) AddMover(c, ref n);
         }
-        movedStatics.Clear();
+        movedStaticCount = 0;
+        // Each layer's movers side by side.
+        for (int l = 0, start = 0; l < 32; l++)
+        {
+            moverStart[l] = start;
+            start += moverCount[l];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = moved[i];
+            int layer = c.SceneObject.Layer & 31;
+            movers[moverStart[layer]++] = new Mover(c, c.Shape!.WorldBoundingBox);
+        }
+        for (int l = 0; l < 32; l++) moverStart[l] -= moverCount[l];
+        moverTotal = n;
     }
 
-    void AddMover(Collider c)
+    void AddMover(Collider c, ref int n)
     {
         if (c.Shape == null || c.IsTrigger || IsStill(c)) return;
         int layer = c.SceneObject.Layer & 31;
@@ -283,16 +313,17 @@ public sealed partial class PhysicsWorld
         moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
         allMovers = moverLayers == 0 ? box : JBoundingBox.CreateMerged(allMovers, box);
         moverLayers |= 1 << layer;
-        var mover = new Mover(c, box);
-        moverBuckets[layer].Add(mover);
+        moverCount[layer]++;
+        moved[n++] = c;
         for (int t = 0; t < moverTags.Count; t++)
-            if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(mover);
+            if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(new Mover(c, box));
     }
 
     void ClearMovers()
     {
-        for (int layers = moverLayers; layers != 0; layers &= layers - 1)
-            moverBuckets[BitOperations.TrailingZeroCount(layers)].Clear();
+        Array.Clear(movers, 0, moverTotal);
+        Array.Clear(moved, 0, moverTotal);
+        moverTotal = 0;
         moverLayers = 0;
         for (int t = 0; t < moverTags.Count; t++) taggedMovers[t].Clear();
         moverTags.Clear();
