@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         EnsureId(c);
         c.InWorld = true;
         colliders.Add(c);
+        RoomForMovers();
         if (c.IsTrigger) AddTrigger(c);
         MarkDirty(c);
     }

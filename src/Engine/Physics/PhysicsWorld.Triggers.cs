@@ -31,7 +31,14 @@ public sealed partial class PhysicsWorld
     readonly List<Component> listenerScratch = new(16);
     readonly record struct Mover(Collider Collider, JBoundingBox Box);
 
-    readonly List<Mover>[] moverBuckets = NewBuckets();
+    // Movers grouped by layer, layer L's at [moverStart[L], moverStart[L] + moverCount[L]). One array with room
+    // for every collider: a pile of ragdolls, or a field jumping at once, can put any number on one layer,
+    // and that room is made as colliders join, not mid-race.
+    Mover[] movers = new Mover[64];
+    Collider[] moved = new Collider[64];
+    int moverTotal;
+    readonly int[] moverStart = new int[32];
+    readonly int[] moverCount = new int[32];
     // What all the movers of a layer cover: a zone away from the pack skips the layer at once.
     readonly JBoundingBox[] moverBounds = new JBoundingBox[32];
     int moverLayers;
@@ -44,11 +51,14 @@ public sealed partial class PhysicsWorld
     bool dispatching;
     int dispatchIndex;
 
-    static List<Mover>[] NewBuckets()
+    void RoomForMovers()
     {
-        var b = new List<Mover>[32];
-        for (int i = 0; i < b.Length; i++) b[i] = new List<Mover>(16);
-        return b;
+        if (moved.Length >= colliders.Count) return;
+        int room = Math.Max(colliders.Count, 2 * moved.Length);
+        Array.Resize(ref moved, room);
+        Array.Resize(ref movers, room);
+        triggerOthers.EnsureCapacity(room);
+        for (int t = 0; t < taggedMovers.Count; t++) taggedMovers[t].EnsureCapacity(room);
     }
 
     void AddTrigger(Collider c)
@@ -127,8 +137,7 @@ public sealed partial class PhysicsWorld
                     {
                         int layer = BitOperations.TrailingZeroCount(layers);
                         if (JBoundingBox.Disjoint(box, moverBounds[layer])) continue;
-                        var bucket = moverBuckets[layer];
-                        for (int m = 0; m < bucket.Count; m++) TestMover(trig, ts, seen, box, bucket[m]);
+                        for (int m = moverStart[layer], end = m + moverCount[layer]; m < end; m++) TestMover(trig, ts, seen, box, movers[m]);
                     }
                 }
             }
@@ -202,7 +211,9 @@ public sealed partial class PhysicsWorld
         moverLayers = 0;
         for (int i = 0; i < triggers.Count; i++)
             if (triggers[i].TriggerTag is { } t && !moverTags.Contains(t)) moverTags.Add(t);
-        while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(4));
+        while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(colliders.Count));
+        Array.Clear(moverCount);
+        int n = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -211,17 +222,32 @@ public sealed partial class PhysicsWorld
             var box = c.Shape.WorldBoundingBox;
             moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
             moverLayers |= 1 << layer;
-            var mover = new Mover(c, box);
-            moverBuckets[layer].Add(mover);
+            moverCount[layer]++;
+            moved[n++] = c;
             for (int t = 0; t < moverTags.Count; t++)
-                if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(mover);
+                if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(new Mover(c, box));
         }
+        // Each layer's movers in collider order, as a list per layer would hold them.
+        for (int l = 0, start = 0; l < 32; l++)
+        {
+            moverStart[l] = start;
+            start += moverCount[l];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var c = moved[i];
+            int layer = c.SceneObject.Layer & 31;
+            movers[moverStart[layer]++] = new Mover(c, c.Shape!.WorldBoundingBox);
+        }
+        for (int l = 0; l < 32; l++) moverStart[l] -= moverCount[l];
+        moverTotal = n;
     }
 
     void ClearMovers()
     {
-        for (int layers = moverLayers; layers != 0; layers &= layers - 1)
-            moverBuckets[BitOperations.TrailingZeroCount(layers)].Clear();
+        Array.Clear(movers, 0, moverTotal);
+        Array.Clear(moved, 0, moverTotal);
+        moverTotal = 0;
         moverLayers = 0;
         for (int t = 0; t < moverTags.Count; t++) taggedMovers[t].Clear();
         moverTags.Clear();
