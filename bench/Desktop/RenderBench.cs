@@ -46,12 +46,13 @@ public static class RenderBench
     {
         using var window = OpenWindow("render");
         if (window == null) return;
-        var (sandboxMs, bareMs, bytes) = Measure();
+        var (sandboxMs, bareMs, bytes, drawn) = Measure();
         var size = window.Size;
         BenchRegistry.Report($"rendered frame, sandbox with {Meshes} meshes ({size.X}x{size.Y}, median of {Rounds})", sandboxMs, "ms");
         BenchRegistry.Report($"rendered frame, bare loop with the same {Meshes} meshes and lit shader", bareMs, "ms");
         BenchRegistry.Report("sandbox / bare frame time", sandboxMs / bareMs, "x");
         BenchRegistry.Report("rendered frame allocation, sandbox", bytes, "bytes per frame");
+        BenchRegistry.Report($"meshes the sandbox sends to the GL (of {Meshes + 1}; the rest are out of view)", drawn, "meshes");
 
         using var widgets = new SandboxLoop(WidgetsSandbox.Build);
         widgets.Frames(Warmup);
@@ -62,9 +63,9 @@ public static class RenderBench
             (GC.GetAllocatedBytesForCurrentThread() - start) / (double)FramesPerRound, "bytes per frame");
     }
 
-    /// <summary>Median milliseconds per frame of the sandbox and of the bare loop, and the sandbox's most bytes
-    /// per frame in a round; needs the window open.</summary>
-    public static (double sandboxMs, double bareMs, double bytes) Measure()
+    /// <summary>Median milliseconds per frame of the sandbox and of the bare loop, the sandbox's most bytes
+    /// per frame in a round, and the meshes it drew in its last frame; needs the window open.</summary>
+    public static (double sandboxMs, double bareMs, double bytes, int drawn) Measure()
     {
         using var sandbox = new SandboxLoop();
         using var bare = new BareLoop();
@@ -80,7 +81,7 @@ public static class RenderBench
             bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRound);
             bareRounds[r] = bare.Frames(FramesPerRound);
         }
-        return (Median(sandboxRounds), Median(bareRounds), bytes);
+        return (Median(sandboxRounds), Median(bareRounds), bytes, sandbox.MeshesDrawn);
     }
 
     public static double Median(double[] values)
@@ -119,6 +120,8 @@ public static class RenderBench
             }
             return sw.Elapsed.TotalMilliseconds / n;
         }
+
+        public int MeshesDrawn => renderer.Scene.MeshesDrawn;
 
         public void Dispose() => renderer.Dispose();
     }
