@@ -45,6 +45,9 @@ public sealed class AutoPilot : IEngineSystem
     /// <summary>How far past a gap the landing must be clear of AI racers before the pilot runs up to jump it.</summary>
     public const float LandingRoom = 2.5f;
 
+    /// <summary>How far past an AI racer being passed the passing line must stay clear of pads and mud.</summary>
+    public const float PassBeyond = 2f;
+
     /// <summary>Over this last stretch before a lip the pilot runs straight on, where it is across the track.</summary>
     public const float HoldLine = 1.5f;
 
@@ -224,7 +227,7 @@ public sealed class AutoPilot : IEngineSystem
             if (pad._GenericTriggerEnter?.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.5f, true));
         engine.FindObjectsOfType(mud);
         foreach (var patch in mud)
-            if (patch.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.4f, false));
+            if (patch.GetComponent<BoxCollider>() is { } box) hazards.Add(Hazard(box, 0.7f, false));
         // Traps and bombs are kept out of like pads: a trapped pilot crawls, an armed bomb throws it. They are
         // short along the course, where the racer cuts back towards its line early: wider margins.
         engine.FindObjectsOfType(traps);
@@ -276,7 +279,7 @@ public sealed class AutoPilot : IEngineSystem
         float best = float.NaN;
         foreach (float candidate in stackalloc[] { blockerSide - room, blockerSide + room })
             {
-                if (candidate < lo || candidate > hi || !plan.ClearOfPads(blockerAlong, candidate)) continue;
+                if (candidate < lo || candidate > hi || !PassClear(blockerAlong, candidate)) continue;
                 if (runUp && MathF.Abs(candidate - mine) > RunUpShift) continue;
                 if (float.IsNaN(best) || MathF.Abs(candidate - mine) < MathF.Abs(best - mine)) best = candidate;
             }
@@ -284,6 +287,15 @@ public sealed class AutoPilot : IEngineSystem
         // A racer lying knocked over is waited for, not walked into: its limbs would throw the pilot's racer.
         if (blockerDown && nearest < LyingWait) return (offset, 0f);
         return (offset, runUp ? deflection : MathF.Min(deflection, FollowDeflection));
+    }
+
+    // A passing line keeps off pads and mud from here until it is well past the blocker: a pass through mud
+    // costs more than walking behind the racer.
+    bool PassClear(float blockerAlong, float x)
+    {
+        for (float s = along; s <= blockerAlong + PassBeyond; s += CoursePlan.Step)
+            if (!plan!.ClearOfAll(s, x)) return false;
+        return true;
     }
 
     bool IsDown(int i) => i < puppets.Length && puppets[i] != null && puppets[i]!.Balance != BalanceState.Balanced;

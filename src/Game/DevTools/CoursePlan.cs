@@ -147,12 +147,17 @@ public sealed class CoursePlan
     }
 
     /// <summary>Whether the racer's centre at this offset and distance keeps off every knock-down pad.</summary>
-    public bool ClearOfPads(float distance, float x)
+    public bool ClearOfPads(float distance, float x) => Clear(distance, x, mustAvoidOnly: true);
+
+    /// <summary>Whether the racer's centre at this offset and distance keeps off every hazard, mud too.</summary>
+    public bool ClearOfAll(float distance, float x) => Clear(distance, x, mustAvoidOnly: false);
+
+    bool Clear(float distance, float x, bool mustAvoidOnly)
     {
         var c = line.PointAt(distance);
         var r = line.RightAt(distance);
         foreach (var h in hazards)
-            if (h.MustAvoid && Across(h, c, r, out float a, out float b) && x > a && x < b) return false;
+            if ((h.MustAvoid || !mustAvoidOnly) && Across(h, c, r, out float a, out float b) && x > a && x < b) return false;
         return true;
     }
 
