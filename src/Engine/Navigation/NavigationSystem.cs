@@ -143,6 +143,8 @@ public sealed class NavigationSystem : IEngineSystem
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         EnsureBuilt();
         float dt = engine.Time.DeltaTime;
+        // No time passes while the game is paused: the separation below would still push overlapping agents.
+        if (!(dt > 0f)) return;
         for (int i = 0; i < agents.Count; i++) agents[i].Simulate(mesh, dt);
         Separate();
         for (int i = 0; i < agents.Count; i++) agents[i].Apply(dt);

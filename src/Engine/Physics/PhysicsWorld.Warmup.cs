@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -12,6 +13,10 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     const int WarmBodies = 64, WarmContacts = 1024;
+
+    // Room in the library's per-step lists: a field of 60 racers is about 900 bodies and 2000 joint parts,
+    // and a pile-up of ragdolls wakes and touches far more of them than a calm race does.
+    const int RoomBodies = 2048, RoomConstraints = 4096;
 
     void WarmUp()
     {
@@ -29,6 +34,29 @@ public sealed partial class PhysicsWorld
         // that grow as they fill.
         foreach (var b in made) world.Remove(b);
         WarmDeepOverlap();
+        ReserveStepLists();
+    }
+
+    // Each step the library sorts what it solves into lists it clears and refills, and grows them when a step
+    // holds more than any before: a knock-down that wakes a pile of ragdolls, mid-race. It has no public way
+    // to size them, so they are found by name, as BodyRoom does; a renamed field is simply left to grow.
+    void ReserveStepLists()
+    {
+        Reserve(world, "handleToIsland", RoomBodies);
+        Reserve(world, "islandRanges", RoomBodies);
+        Reserve(world, "islandPool", RoomBodies);
+        Reserve(world, "inactivateIslands", RoomBodies);
+        Reserve(world, "sortedContacts", WarmContacts);
+        Reserve(world, "dispatchArbiters", WarmContacts);
+        Reserve(world, "retiredArbiters", WarmContacts);
+        Reserve(world, "sortedConstraints", RoomConstraints);
+        Reserve(world, "sortedSmallConstraints", RoomConstraints);
+    }
+
+    static void Reserve(object owner, string field, int capacity)
+    {
+        var list = owner.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(owner);
+        list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [capacity]);
     }
 
     // New contacts are filed in a table split into parts, each grown on its first contact, and their

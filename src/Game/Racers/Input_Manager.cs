@@ -44,6 +44,9 @@ public sealed class Input_Manager : Component
             return;
         }
         if (!userControl.SceneObject.ActiveSelf) return;
+        // While game time stands still (paused) the racer keeps the request it had: the camera has moved on
+        // since it was made, and a fresh one would steer the resumed race a little differently.
+        if (!(Time.DeltaTime > 0f)) return;
         float h = 0f, v = 0f;
         // Letters typed into the name field (W, A, S, D) do not steer.
         if ((_GameSetting.IsPreGameStart || _GameSetting.IsGamePlayState) && !UiTyping.IsTyping(Engine))

@@ -369,4 +369,20 @@ public class NavAgentTests
         // Nobody stays stuck in front of the other.
         Assert.True(a.Transform.Position.Z > 18.5f && b.Transform.Position.Z < 1.5f, $"{a.Transform.Position} {b.Transform.Position}");
     }
+
+    [Fact]
+    public void WhileNoGameTimePassesOverlappingAgentsStayWhereTheyAre()
+    {
+        // Two agents standing inside each other; the game pauses (time scale 0) before they have moved apart.
+        var (e, _) = World(new[] { Box(-5, 0, 5, 20) });
+        var a = Spawn(e, new Vector3(0, 0, 5));
+        var b = Spawn(e, new Vector3(0.1f, 0, 5));
+        e.Time.TimeScale = 0f;
+        for (int i = 0; i < 30; i++) e.Step(TestEngine.Frame);
+        Assert.Equal((new Vector3(0, 0, 5), new Vector3(0.1f, 0, 5)), (a.Transform.Position, b.Transform.Position));
+
+        e.Time.TimeScale = 1f;
+        e.Step(TestEngine.Frame);
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) > 0.2f, "they part once time runs again");
+    }
 }

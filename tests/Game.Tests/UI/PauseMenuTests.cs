@@ -69,9 +69,8 @@ public class PauseMenuTests : GameTest
     }
 
     // Scenario: the pilot races for 14 s of game time; pausing for a while at a few random moments (in the
-    // countdown, in the race) and resuming leaves every racer where the unpaused run has it. The AI racers match
-    // to the bit; the player's ragdoll to a few centimetres (a last-digit difference on the first frame after
-    // the pause grows over the following seconds of contact physics).
+    // countdown, in the race) and resuming leaves every racer where the unpaused run has it, to the bit: nothing
+    // of the race moves or steers while no game time passes.
     [Fact]
     public void PausingAtAnyMomentAndResumingGivesTheSameRace()
     {
@@ -80,14 +79,16 @@ public class PauseMenuTests : GameTest
         Assert.Equal(nameof(GameState.GamePlay), plain.State);
         Assert.True(plain.Racers[0].Z > 20f, "the player is well into the race");
         var random = new Random(11);
-        for (int i = 0; i < 3; i++)
+        // Three random moments, and one in the packed field just after the start, where the AI racers stand
+        // inside each other and their agents would still push them apart.
+        var pauses = new List<(int at, int paused)> { (500, 60) };
+        for (int i = 0; i < 3; i++) pauses.Add((random.Next(30, 800), random.Next(20, 300)));
+        foreach (var (at, paused) in pauses)
         {
-            int at = random.Next(30, 800), paused = random.Next(20, 300);
             var again = RaceFor(seconds, at, paused);
             string where = $"paused at frame {at} for {paused} frames";
             Assert.Equal((plain.State, plain.Coins), (again.State, again.Coins));
-            Assert.True(Vector3.Distance(plain.Racers[0], again.Racers[0]) < 0.25f, $"{where}: the player at {again.Racers[0]}, not {plain.Racers[0]}");
-            Assert.Equal(plain.Racers[1..], again.Racers[1..]);
+            Assert.True(plain.Racers.SequenceEqual(again.Racers), $"{where}: the racers at {string.Join(", ", again.Racers)}, not {string.Join(", ", plain.Racers)}");
         }
     }
 
