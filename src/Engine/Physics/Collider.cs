@@ -37,6 +37,9 @@ public abstract class Collider : Component
     // The transform's change stamp when the pose above was read; 0 until then.
     internal uint SyncedStamp;
     internal int ChangedStep = -1;
+    // The trigger update that listed it as a moved static shape, and its place in the zone list (-1: none).
+    internal int ListedStep = -1;
+    internal int ZoneIndex = -1;
     internal int BoundLayer;
 
     /// <summary>As a trigger, the layers whose colliders it notices (all by default); others are passed over

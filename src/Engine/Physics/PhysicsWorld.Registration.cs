@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         if (!c.InWorld) return;
         c.InWorld = false;
         colliders.Remove(c);
-        triggers.Remove(c);
+        RemoveTrigger(c);
         Unbind(c);
         DropPairs(c);
     }
@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         if (!c.InWorld) return;
         DropPairs(c);
         if (c.IsTrigger) AddTrigger(c);
-        else triggers.Remove(c);
+        else RemoveTrigger(c);
         // Rebuilding the shape drops contacts it made while solid.
         MarkDirty(c);
     }

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
 {
     enum TriggerKind { Enter, Stay, Exit }
 
-    readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key);
+    readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key, int TriggerId);
 
     readonly record struct TriggerEvent(TriggerKind Kind, TriggerPair Pair);
 
@@ -39,6 +39,18 @@ public sealed partial class PhysicsWorld
     int moverTotal;
     readonly int[] moverStart = new int[32];
     readonly int[] moverCount = new int[32];
+    // What all the movers cover, whatever their layer.
+    JBoundingBox allMovers;
+    // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
+    Collider[] movedStatics = new Collider[64];
+    int movedStaticCount;
+    // Per zone, in the order of the zone list: its id, its bounds when last looked at, and whether it has rested
+    // since as a static shape. A resting zone with no partners and no mover near is passed over without
+    // touching it.
+    int[] zoneIds = new int[64];
+    JBoundingBox[] zoneBoxes = new JBoundingBox[64];
+    bool[] zoneRests = new bool[64];
+    bool zonesIndexed;
     // What all the movers of a layer cover: a zone away from the pack skips the layer at once.
     readonly JBoundingBox[] moverBounds = new JBoundingBox[32];
     int moverLayers;
@@ -57,6 +69,7 @@ public sealed partial class PhysicsWorld
         int room = Math.Max(colliders.Count, 2 * moved.Length);
         Array.Resize(ref moved, room);
         Array.Resize(ref movers, room);
+        Array.Resize(ref movedStatics, room);
         triggerOthers.EnsureCapacity(room);
         for (int t = 0; t < taggedMovers.Count; t++) taggedMovers[t].EnsureCapacity(room);
     }
@@ -66,6 +79,33 @@ public sealed partial class PhysicsWorld
         if (triggers.Contains(c)) return;
         triggers.Add(c);
         triggersSorted = false;
+        zonesIndexed = false;
+    }
+
+    void RemoveTrigger(Collider c)
+    {
+        if (!triggers.Remove(c)) return;
+        c.ZoneIndex = -1;
+        zonesIndexed = false;
+    }
+
+    void IndexZones()
+    {
+        int n = triggers.Count;
+        if (zoneIds.Length < n)
+        {
+            int room = Math.Max(n, zoneIds.Length * 2);
+            zoneIds = new int[room];
+            zoneBoxes = new JBoundingBox[room];
+            zoneRests = new bool[room];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            triggers[i].ZoneIndex = i;
+            zoneIds[i] = triggers[i].Id;
+            zoneRests[i] = false;
+        }
+        zonesIndexed = true;
     }
 
     // Ends every pair the collider is part of; the exits go out on the next fixed step.
@@ -98,6 +138,7 @@ public sealed partial class PhysicsWorld
             triggers.Sort(ById);
             triggersSorted = true;
         }
+        if (!zonesIndexed) IndexZones();
         nextPairs.Clear();
         nextSet.Clear();
         var tree = world.DynamicTree;
@@ -106,6 +147,13 @@ public sealed partial class PhysicsWorld
         int liveCursor = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
+            if (liveGrouped && zoneRests[i])
+            {
+                int id = zoneIds[i];
+                while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < id) liveCursor++;
+                bool partners = liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId == id;
+                if (!partners && (moverLayers == 0 || JBoundingBox.Disjoint(zoneBoxes[i], allMovers))) continue;
+            }
             var trig = triggers[i];
             var ts = trig.Shape;
             if (ts == null) continue;
@@ -118,7 +166,7 @@ public sealed partial class PhysicsWorld
             {
                 // A resting zone keeps its resting partners from the last step and only has to look at
                 // what moved: far fewer shapes than a query of the tree.
-                while (liveCursor < livePairs.Count && livePairs[liveCursor].Trigger.Id < trig.Id) liveCursor++;
+                while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < trig.Id) liveCursor++;
                 for (int j = liveCursor; j < livePairs.Count && livePairs[j].Trigger == trig; j++)
                 {
                     var o = livePairs[j].Other;
@@ -155,12 +203,14 @@ public sealed partial class PhysicsWorld
                     triggerOthers.Add(o);
                 }
             }
+            zoneBoxes[i] = box;
+            zoneRests[i] = trigStill && trig.StaticBody != null;
             if (triggerOthers.Count > 1) triggerOthers.Sort(ById);
             for (int k = 0; k < triggerOthers.Count; k++)
             {
                 var o = triggerOthers[k];
                 var key = PairKey(trig.Id, o.Id);
-                if (nextSet.Add(key)) nextPairs.Add(new TriggerPair(trig, o, key));
+                if (nextSet.Add(key)) nextPairs.Add(new TriggerPair(trig, o, key, trig.Id));
             }
         }
         triggerHits.Clear();
@@ -180,7 +230,19 @@ public sealed partial class PhysicsWorld
         triggerStep++;
     }
 
-    internal void MarkMoved(Collider c) => c.ChangedStep = triggerStep;
+    internal void MarkMoved(Collider c)
+    {
+        c.ChangedStep = triggerStep;
+        int zone = c.ZoneIndex;
+        if ((uint)zone < (uint)zoneRests.Length) zoneRests[zone] = false;
+        if (c.StaticBody != null && c.ListedStep != triggerStep)
+        {
+            c.ListedStep = triggerStep;
+            // Room for every collider; only colliders coming and going between two steps can need more.
+            if (movedStaticCount == movedStatics.Length) Array.Resize(ref movedStatics, 2 * movedStatics.Length);
+            movedStatics[movedStaticCount++] = c;
+        }
+    }
 
     void MarkMoved(Rigidbody rb)
     {
@@ -214,20 +276,20 @@ public sealed partial class PhysicsWorld
         while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(colliders.Count));
         Array.Clear(moverCount);
         int n = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var c = colliders[i];
-            if (c.Shape == null || c.IsTrigger || IsStill(c)) continue;
-            int layer = c.SceneObject.Layer & 31;
-            var box = c.Shape.WorldBoundingBox;
-            moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
-            moverLayers |= 1 << layer;
-            moverCount[layer]++;
-            moved[n++] = c;
-            for (int t = 0; t < moverTags.Count; t++)
-                if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(new Mover(c, box));
+            var list = bodies[i].Colliders;
+            for (int k = 0; k < list.Count; k++) AddMover(list[k], ref n);
         }
-        // Each layer's movers in collider order, as a list per layer would hold them.
+        for (int i = 0; i < movedStaticCount; i++)
+        {
+            var c = movedStatics[i];
+            movedStatics[i] = null!;
+            // Rebuilt onto a body since it was listed: the loop above has seen it.
+            if (c.InWorld && c.StaticBody != null) AddMover(c, ref n);
+        }
+        movedStaticCount = 0;
+        // Each layer's movers side by side.
         for (int l = 0, start = 0; l < 32; l++)
         {
             moverStart[l] = start;
@@ -241,6 +303,20 @@ public sealed partial class PhysicsWorld
         }
         for (int l = 0; l < 32; l++) moverStart[l] -= moverCount[l];
         moverTotal = n;
+    }
+
+    void AddMover(Collider c, ref int n)
+    {
+        if (c.Shape == null || c.IsTrigger || IsStill(c)) return;
+        int layer = c.SceneObject.Layer & 31;
+        var box = c.Shape.WorldBoundingBox;
+        moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
+        allMovers = moverLayers == 0 ? box : JBoundingBox.CreateMerged(allMovers, box);
+        moverLayers |= 1 << layer;
+        moverCount[layer]++;
+        moved[n++] = c;
+        for (int t = 0; t < moverTags.Count; t++)
+            if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(new Mover(c, box));
     }
 
     void ClearMovers()
@@ -257,7 +333,7 @@ public sealed partial class PhysicsWorld
     bool LivePairsGrouped()
     {
         for (int i = 1; i < livePairs.Count; i++)
-            if (livePairs[i].Trigger.Id < livePairs[i - 1].Trigger.Id) return false;
+            if (livePairs[i].TriggerId < livePairs[i - 1].TriggerId) return false;
         return true;
     }
 

@@ -40,6 +40,9 @@ public sealed class CharacterAnimation : Component
     // What the local pose was last built from: the fixed step asks for the pose of the late update before it.
     PoseInputs builtFrom;
     bool built;
+    // The world pose last built, and the root it was placed on.
+    BodyPose? solvedInto;
+    RootInputs solvedFrom;
 
     /// <summary>Speed of the run cycle and of the ground speed it implies. 1 = normal, 2 = boosted, 0.5 = trapped.</summary>
     public float AnimSpeedMultiplier { get; set; } = 1f;
@@ -146,39 +149,59 @@ public sealed class CharacterAnimation : Component
     }
 
     /// <summary>Builds the current pose in the world, on the racer root.</summary>
-    public void Evaluate(BodyPose into)
+    public void Evaluate(BodyPose into) => Build(into, always: true);
+
+    /// <summary>Builds the current pose in the world unless <paramref name="into"/> holds it already: it was the
+    /// last pose built here, from the same inputs and root, and nobody has written to it since (the caller's
+    /// word). Returns whether it built.</summary>
+    internal bool EvaluateIfChanged(BodyPose into) => Build(into, always: false);
+
+    bool Build(BodyPose into, bool always)
     {
         var inputs = CurrentInputs();
-        if (!built || !inputs.Same(builtFrom))
+        bool sameLocal = built && inputs.Same(builtFrom);
+        if (!sameLocal)
         {
             EvaluateLocal(local);
             builtFrom = inputs;
             built = true;
         }
-        into.Solve(local, Transform.Position, Transform.Rotation, Transform.LossyScale.X);
-        if (LookTarget is { } target) TurnHead(into, target);
+        var root = new RootInputs(Transform.Position, Transform.Rotation, Transform.LossyScale.X, LookTarget);
+        if (!always && sameLocal && ReferenceEquals(into, solvedInto) && root.Same(solvedFrom)) return false;
+        into.Solve(local, root.Position, root.Rotation, root.Scale);
+        if (root.Look is { } target) TurnHead(into, target);
+        solvedInto = into;
+        solvedFrom = root;
+        return true;
     }
 
     /// <summary>Builds the current pose as joint angles.</summary>
     public void EvaluateLocal(LocalPose into)
     {
-        PoseLibrary.Idle(into, clock);
-        if (runWeight > 0f)
+        // A layer at full weight replaces all below it, so those are not built at all.
+        if (airWeight >= 1f) AirPose(into);
+        else
         {
-            PoseLibrary.Run(scratch, CyclePhase);
-            into.BlendTowards(scratch, runWeight);
-        }
-        if (crouchWeight > 0f)
-        {
-            PoseLibrary.Crouch(scratch);
-            into.BlendTowards(scratch, crouchWeight * 0.85f);
-        }
-        if (airWeight > 0f)
-        {
-            float vy = Animator?.GetFloat(VerticalSpeedParam) is float v && v != 0f ? v : estimatedVerticalSpeed;
-            if (jumpPoseTimer > 0f || vy > 0.5f) PoseLibrary.Jump(scratch, jumpLeftLeads);
-            else PoseLibrary.Fall(scratch, clock);
-            into.BlendTowards(scratch, airWeight);
+            if (runWeight >= 1f) PoseLibrary.Run(into, CyclePhase);
+            else
+            {
+                PoseLibrary.Idle(into, clock);
+                if (runWeight > 0f)
+                {
+                    PoseLibrary.Run(scratch, CyclePhase);
+                    into.BlendTowards(scratch, runWeight);
+                }
+            }
+            if (crouchWeight > 0f)
+            {
+                PoseLibrary.Crouch(scratch);
+                into.BlendTowards(scratch, crouchWeight * 0.85f);
+            }
+            if (airWeight > 0f)
+            {
+                AirPose(scratch);
+                into.BlendTowards(scratch, airWeight);
+            }
         }
         float baseWeight = Animator?.GetLayerWeight(0) ?? 1f;
         if (baseWeight < 1f)
@@ -196,6 +219,13 @@ public sealed class CharacterAnimation : Component
         }
     }
 
+    void AirPose(LocalPose into)
+    {
+        float vy = Animator?.GetFloat(VerticalSpeedParam) is float v && v != 0f ? v : estimatedVerticalSpeed;
+        if (jumpPoseTimer > 0f || vy > 0.5f) PoseLibrary.Jump(into, jumpLeftLeads);
+        else PoseLibrary.Fall(into, clock);
+    }
+
     // Everything the local pose depends on.
     PoseInputs CurrentInputs() => new(clock, CyclePhase, runWeight, crouchWeight, airWeight, jumpPoseTimer, jumpLeftLeads,
         estimatedVerticalSpeed, Animator?.GetFloat(VerticalSpeedParam) ?? 0f, Animator?.GetLayerWeight(0) ?? 1f,
@@ -211,7 +241,18 @@ public sealed class CharacterAnimation : Component
             LeftLeads == o.LeftLeads && Bits(EstimatedVerticalSpeed) == Bits(o.EstimatedVerticalSpeed) &&
             Bits(VerticalSpeed) == Bits(o.VerticalSpeed) && Bits(BaseWeight) == Bits(o.BaseWeight) && Bits(ArmsUp) == Bits(o.ArmsUp);
 
-        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+        internal static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+    }
+
+    readonly record struct RootInputs(Vector3 Position, Quaternion Rotation, float Scale, Vector3? Look)
+    {
+        public bool Same(in RootInputs o) =>
+            Same(Position, o.Position) && Same(Rotation.AsVector4(), o.Rotation.AsVector4()) && Same(Scale, o.Scale) &&
+            Look.HasValue == o.Look.HasValue && (!Look.HasValue || Same(Look.Value, o.Look!.Value));
+
+        static bool Same(float a, float b) => PoseInputs.Bits(a) == PoseInputs.Bits(b);
+        static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+        static bool Same(Vector4 a, Vector4 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
     }
 
     void TurnHead(BodyPose pose, Vector3 target)

@@ -325,14 +325,15 @@ public sealed class Puppet : Component
 
     void Follow()
     {
-        Animation.Evaluate(target);
+        // The fixed step mostly asks for the pose the late update just placed: then nothing needs doing.
+        bool changed = Animation.EvaluateIfChanged(target);
         if (balance == BalanceState.GettingUp)
         {
             float t = Math.Clamp(getUpTime / MathF.Max(1e-3f, GetUpDuration), 0f, 1f);
             blended.Lerp(from, target, t * t * (3f - 2f * t));
             Body.ApplyPose(blended);
         }
-        else Body.ApplyPose(target);
+        else if (changed || !Body.StillHolds(target)) Body.ApplyPose(target);
     }
 
     void BeginGetUp()

@@ -14,6 +14,10 @@ public sealed class RacerBody : Component
     readonly SceneObject[] bones = new SceneObject[BodyRig.BoneCount];
     readonly MeshRenderer[] renderers = new MeshRenderer[BodyRig.BoneCount];
     readonly float[] shape = new float[4];
+    // Where the last pose left the bones: local poses, and the container's world pose.
+    readonly (Vector3, Quaternion)[] placedLocal = new (Vector3, Quaternion)[BodyRig.BoneCount];
+    (Vector3, Quaternion, Vector3) placedUnder;
+    BodyPose? placed;
     Material material = null!;
     SkinnedMeshRenderer skin = null!;
 
@@ -174,7 +178,27 @@ public sealed class RacerBody : Component
     public void ApplyPose(BodyPose pose)
     {
         for (int i = 0; i < BodyRig.BoneCount; i++)
-            bones[i].Transform.SetPositionAndRotation(pose.Positions[i], pose.Rotations[i]);
+        {
+            var t = bones[i].Transform;
+            t.SetPositionAndRotation(pose.Positions[i], pose.Rotations[i]);
+            placedLocal[i] = (t.LocalPosition, t.LocalRotation);
+        }
+        placed = pose;
+        placedUnder = (Container.Position, Container.Rotation, Container.LossyScale);
+    }
+
+    /// <summary>True when the bones still stand where the last <see cref="ApplyPose"/> put them, that pose was
+    /// <paramref name="pose"/>, and their container has not moved: placing them there again would change
+    /// nothing. The caller vouches that <paramref name="pose"/> has not been written to since.</summary>
+    internal bool StillHolds(BodyPose pose)
+    {
+        if (!ReferenceEquals(pose, placed) || placedUnder != (Container.Position, Container.Rotation, Container.LossyScale)) return false;
+        for (int i = 0; i < BodyRig.BoneCount; i++)
+        {
+            var t = bones[i].Transform;
+            if (placedLocal[i] != (t.LocalPosition, t.LocalRotation)) return false;
+        }
+        return true;
     }
 
     /// <summary>Reads the bone objects' current world poses.</summary>

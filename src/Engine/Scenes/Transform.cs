@@ -159,8 +159,22 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            // The same sums as setting Position, then Rotation, with the parent's inverse taken once.
+            parent.Refresh();
+            var inverse = Quaternion.Inverse(parent.worldRotation);
+            var p = Vector3.Transform(position - parent.worldPosition, inverse);
+            var s = parent.worldScale;
+            localPosition = new Vector3(SafeDiv(p.X, s.X), SafeDiv(p.Y, s.Y), SafeDiv(p.Z, s.Z));
+            localRotation = Quaternion.Normalize(inverse * rotation);
+        }
+        MarkDirty();
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);

@@ -12,10 +12,10 @@ namespace Game.Racers;
 /// <remarks>An AI racer on its agent is kinematic, so to the solver it weighs infinitely much, as a wall or a
 /// floor does. A crowd that walked into the player beside a wall, or came down on it from a jump, drove it
 /// through the wall or the floor, because two immovable things disagreed and the racer was the only thing left
-/// to give. So racer parts do not touch each other at all (layer rules set here), and instead every fixed step
-/// each overlapping AI capsule pushes the player's capsule out sideways, at the speed the AI walks into it plus
-/// a spring on the overlap. That push is just motion of a dynamic body, which walls and floors stop as they
-/// stop the player's own running.</remarks>
+/// to give. So racer parts do not touch each other at all (layer rules and ignored limb pairs set here), and
+/// instead every fixed step each overlapping AI capsule pushes the player's capsule out sideways, at the speed
+/// the AI walks into it plus a spring on the overlap. That push is just motion of a dynamic body, which walls
+/// and floors stop as they stop the player's own running. A player lying limp is not pushed at all.</remarks>
 public sealed class Player_Crowd_Push : Component
 {
     /// <summary>Share of the overlap removed per second (25: half of it per 50 Hz step).</summary>
@@ -25,6 +25,7 @@ public sealed class Player_Crowd_Push : Component
     public float MaxSpeed = 6f;
 
     readonly List<Other> others = new();
+    readonly List<(Rigidbody, Rigidbody)> ignored = new();
     ThirdPersonController? controller;
     CapsuleCollider? capsule;
     Puppet? puppet;
@@ -55,7 +56,30 @@ public sealed class Player_Crowd_Push : Component
         {
             if (p == puppet || p.GetComponent<CapsuleCollider>() is not { } c) continue;
             others.Add(new Other(p.Transform, c, p.GetComponent<NavAgent>()));
+            IgnoreLimbs(p);
         }
+    }
+
+    // Limbs meet limbs by layer, and the player's ragdoll needs that for itself; but a crowd's kinematic
+    // legs would bulldoze the player lying limp, into a wall or off an edge, as their capsules did standing.
+    void IgnoreLimbs(Puppet other)
+    {
+        if (puppet == null) return;
+        var world = Engine.Physics();
+        for (int i = 0; i < BodyRig.BoneCount; i++)
+            for (int j = 0; j < BodyRig.BoneCount; j++)
+            {
+                var pair = (puppet.GetBone((Bone)i).Body, other.GetBone((Bone)j).Body);
+                world.IgnoreCollision(pair.Item1, pair.Item2);
+                ignored.Add(pair);
+            }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Engine.GetService<PhysicsWorld>() is not { } world) return;
+        foreach (var (a, b) in ignored) world.IgnoreCollision(a, b, ignore: false);
+        ignored.Clear();
     }
 
     protected override void FixedUpdate()

@@ -238,4 +238,41 @@ public class TriggerTests
         Assert.Equal(1, secondLog.Count("exit:b"));
         Assert.Equal(0, secondLog.Count("enter:a"));
     }
+
+    public enum Wake { ZoneMovedOntoASleepingBox, StaticBoxBuiltInside, ZoneMovedAfterAnotherLeft }
+
+    // Scenario: an empty zone has rested long enough to be passed over, with a box asleep elsewhere; then the
+    // zone is moved onto the box, a static box is built inside it, or an earlier zone leaves the world and
+    // the zone is moved onto the box.
+    // Expected: one enter, on the next step.
+    [Theory]
+    [InlineData(Wake.ZoneMovedOntoASleepingBox)]
+    [InlineData(Wake.StaticBoxBuiltInside)]
+    [InlineData(Wake.ZoneMovedAfterAnotherLeft)]
+    public void AnEmptyRestingZoneNoticesWhatComesWithoutAMover(Wake wake)
+    {
+        var (e, _) = Create();
+        e.Floor();
+        // Clear of the floor: a zone resting on it would keep the floor as a partner.
+        var earlier = e.Box("earlier", new Vector3(0f, 3f, 9f), new Vector3(2f), trigger: true);
+        var zone = e.Box("zone", new Vector3(-5f, 3f, 0f), new Vector3(2f), trigger: true);
+        var log = zone.Listen();
+        var box = e.DynamicBox("box", new Vector3(5f, 0.5f, 0f), 0.5f);
+        e.Steps(300, Dt);
+        Assert.True(box.IsSleeping);
+        Assert.Empty(log.Lines);
+
+        switch (wake)
+        {
+            case Wake.ZoneMovedOntoASleepingBox: zone.Transform.Position = new Vector3(5f, 0.5f, 0f); break;
+            case Wake.StaticBoxBuiltInside: e.Box("wall", new Vector3(-5f, 3f, 0f), new Vector3(0.5f)); break;
+            case Wake.ZoneMovedAfterAnotherLeft:
+                earlier.SceneObject.SetActive(false);
+                zone.Transform.Position = new Vector3(5f, 0.5f, 0f);
+                break;
+        }
+        e.Steps(1, Dt);
+        Assert.Equal(1, log.Count(wake == Wake.StaticBoxBuiltInside ? "enter:wall" : "enter:box"));
+    }
 }
+

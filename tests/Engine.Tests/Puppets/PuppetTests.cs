@@ -236,4 +236,35 @@ public class PuppetTests
         Assert.True(r.Controller.IsGrounded, "landed again");
         Assert.Equal(1, r.Controller.JumpCount);
     }
+
+    // Reads, in the fixed step after the puppet's, how far a bone stands from the animated pose.
+    sealed class PoseWatch : Component
+    {
+        public Puppet Puppet = null!;
+        public float Off = -1f;
+        readonly BodyPose pose = new();
+
+        protected override void FixedUpdate()
+        {
+            Puppet.Animation.Evaluate(pose);
+            Off = Vector3.Distance(pose[Bone.LeftLowerArm], Puppet.GetBone(Bone.LeftLowerArm).Transform.Position);
+        }
+    }
+
+    // Scenario: a balanced racer stands; between two frames a bone is pushed aside by hand.
+    // Expected: by the next physics step the bone is back on the animated pose, and a frame left alone keeps it
+    // there.
+    [Fact]
+    public void TheFixedStepPutsABoneMovedByHandBackOnThePose()
+    {
+        var r = Create(player: false);
+        var watch = r.Root.AddComponent(new PoseWatch { Puppet = r.Puppet });
+        r.E.Steps(3, Dt);
+        Assert.InRange(watch.Off, 0f, 1e-4f);
+
+        r.Puppet.GetBone(Bone.LeftLowerArm).Transform.Position += new Vector3(0.4f, 0f, 0f);
+        r.E.Steps(1, Dt);
+        Assert.InRange(watch.Off, 0f, 1e-4f);
+    }
 }
+

@@ -61,4 +61,32 @@ public class TransformTests
         Near(Vector3.Normalize(new Vector3(0, 1, 1)), t.Forward);
         Assert.True(t.Up.Y > 0);
     }
+
+    // Scenario: a child of a moved, turned and scaled parent placed at once, and a second child placed by its
+    // position and then its rotation; with no parent as well.
+    // Expected: both land on the very same local and world values, to the bit.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlacingAtOnceMatchesPositionThenRotation(bool parented)
+    {
+        var e = TestEngine.Create();
+        var parent = e.CreateObject("parent").Transform;
+        parent.Position = new Vector3(1.3f, -2.1f, 0.7f);
+        parent.Rotation = MathUtil.Euler(17f, 203f, -31f);
+        parent.LocalScale = new Vector3(1.5f, 0.8f, 2.2f);
+        var a = e.CreateObject("a", parented ? parent : null).Transform;
+        var b = e.CreateObject("b", parented ? parent : null).Transform;
+        var position = new Vector3(-4.2f, 3.3f, 9.1f);
+        var rotation = Quaternion.Normalize(new Quaternion(0.3f, -0.2f, 0.5f, 0.7f));
+
+        a.SetPositionAndRotation(position, rotation);
+        b.Position = position;
+        b.Rotation = rotation;
+
+        Assert.Equal(b.LocalPosition, a.LocalPosition);
+        Assert.Equal(b.LocalRotation, a.LocalRotation);
+        Assert.Equal(b.Position, a.Position);
+        Assert.Equal(b.Rotation, a.Rotation);
+    }
 }

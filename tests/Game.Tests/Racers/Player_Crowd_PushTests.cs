@@ -105,5 +105,22 @@ public class Player_Crowd_PushTests : GameTest
         Assert.True(Flat(other.Transform.Position - player.Transform.Position).Length() > 0.45f);
     }
 
+    [Fact]
+    public void ACrowdWalkingOverThePlayerLyingLimpLeavesItWhereItLies()
+    {
+        // Scenario: the player's racer is knocked out in front of five racers, who walk across its place to the wall.
+        var (player, ai) = Spawn(new Vector3(0f, 0f, 0f), [.. Enumerable.Range(0, 5).Select(i => new Vector3(-1.9f + 0.1f * i, 0f, -0.4f + 0.2f * i))]);
+        game.Step(10);
+        var puppet = player.GetComponent<Puppet>()!;
+        puppet.State = PuppetState.Dead;
+        game.RunSeconds(0.5f);
+        var lying = puppet.HipsPosition;
+        game.RunSeconds(3f);
+
+        Assert.All(ai, r => Assert.True(r.Transform.Position.X > 0.5f, $"{r.Name} crossed (at {r.Transform.Position})"));
+        Assert.True(Flat(puppet.HipsPosition - lying).Length() < 0.3f, $"the racer was moved from {lying} to {puppet.HipsPosition}");
+        Assert.True(puppet.HipsPosition.Y > 0f, "and lies on the slab");
+    }
+
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
