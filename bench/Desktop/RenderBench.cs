@@ -46,12 +46,15 @@ public static class RenderBench
     {
         using var window = OpenWindow("render");
         if (window == null) return;
-        var (sandboxMs, bareMs, bytes) = Measure();
+        var f = Measure();
         var size = window.Size;
-        BenchRegistry.Report($"rendered frame, sandbox with {Meshes} meshes ({size.X}x{size.Y}, median of {Rounds})", sandboxMs, "ms");
-        BenchRegistry.Report($"rendered frame, bare loop with the same {Meshes} meshes and lit shader", bareMs, "ms");
-        BenchRegistry.Report("sandbox / bare frame time", sandboxMs / bareMs, "x");
-        BenchRegistry.Report("rendered frame allocation, sandbox", bytes, "bytes per frame");
+        BenchRegistry.Report($"rendered frame, sandbox with {Meshes} meshes ({size.X}x{size.Y}, median of {Rounds})", f.SandboxMs, "ms");
+        BenchRegistry.Report("rendered frame, sandbox sending every mesh", f.EveryMeshMs, "ms");
+        BenchRegistry.Report($"rendered frame, bare loop with the same {Meshes} meshes and lit shader", f.BareMs, "ms");
+        BenchRegistry.Report("sandbox / bare frame time", f.Ratio, "x");
+        BenchRegistry.Report("sandbox sending every mesh / bare frame time", f.EveryMeshRatio, "x");
+        BenchRegistry.Report("rendered frame allocation, sandbox", f.Bytes, "bytes per frame");
+        BenchRegistry.Report($"meshes the sandbox sends to the GL (of {Meshes + 1}; the rest are out of view)", f.Drawn, "meshes");
 
         using var widgets = new SandboxLoop(WidgetsSandbox.Build);
         widgets.Frames(Warmup);
@@ -62,25 +65,39 @@ public static class RenderBench
             (GC.GetAllocatedBytesForCurrentThread() - start) / (double)FramesPerRound, "bytes per frame");
     }
 
-    /// <summary>Median milliseconds per frame of the sandbox and of the bare loop, and the sandbox's most bytes
-    /// per frame in a round; needs the window open.</summary>
-    public static (double sandboxMs, double bareMs, double bytes) Measure()
+    /// <summary>What <see cref="Measure"/> found: medians in milliseconds per frame, the sandbox's most bytes per
+    /// frame in a round, and the meshes it sent in its last frame.</summary>
+    public sealed record Figures(double SandboxMs, double EveryMeshMs, double BareMs, double Bytes, int Drawn)
+    {
+        public double Ratio => SandboxMs / BareMs;
+        public double EveryMeshRatio => EveryMeshMs / BareMs;
+    }
+
+    /// <summary>The sandbox as the game draws it, the sandbox sending every mesh (as the bare loop does, so
+    /// that pair compares the renderer's own work), and the bare loop, in turns; needs the window open.</summary>
+    public static Figures Measure()
     {
         using var sandbox = new SandboxLoop();
         using var bare = new BareLoop();
         sandbox.Frames(Warmup);
         bare.Frames(Warmup);
         var sandboxRounds = new double[Rounds];
+        var everyRounds = new double[Rounds];
         var bareRounds = new double[Rounds];
         double bytes = 0;
+        int drawn = 0;
         for (int r = 0; r < Rounds; r++)
         {
+            sandbox.SkipOutOfView = true;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sandboxRounds[r] = sandbox.Frames(FramesPerRound);
             bytes = Math.Max(bytes, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRound);
+            drawn = sandbox.MeshesDrawn;
+            sandbox.SkipOutOfView = false;
+            everyRounds[r] = sandbox.Frames(FramesPerRound);
             bareRounds[r] = bare.Frames(FramesPerRound);
         }
-        return (Median(sandboxRounds), Median(bareRounds), bytes);
+        return new Figures(Median(sandboxRounds), Median(everyRounds), Median(bareRounds), bytes, drawn);
     }
 
     public static double Median(double[] values)
@@ -119,6 +136,10 @@ public static class RenderBench
             }
             return sw.Elapsed.TotalMilliseconds / n;
         }
+
+        public int MeshesDrawn => renderer.Scene.MeshesDrawn;
+
+        public bool SkipOutOfView { set => renderer.Scene.SkipOutOfView = value; }
 
         public void Dispose() => renderer.Dispose();
     }

@@ -13,7 +13,7 @@ public static class SummaryBench
         var ten = RaceRatioBench.Measure(9);
         var sixty = RaceRatioBench.Measure(59);
         var window = WindowBench.Measure();
-        (double sandboxMs, double bareMs, double bytes)? render = null;
+        RenderBench.Figures? render = null;
         using (var w = RenderBench.OpenWindow("render"))
             if (w != null) render = RenderBench.Measure();
 
@@ -31,7 +31,11 @@ public static class SummaryBench
         }
         else Row("level reload and first frame, in the window", "no window", "<= 20 ms", "");
         if (render is { } r)
-            Row("rendered frame / bare loop, same lit shader", $"{r.sandboxMs / r.bareMs:0.00} x", "<= 1.1 x", $"{r.sandboxMs:0.00} ms / {r.bareMs:0.00} ms");
+        {
+            Row("rendered frame / bare loop, same lit shader", $"{r.Ratio:0.00} x", "<= 1.1 x",
+                $"{r.SandboxMs:0.00} ms / {r.BareMs:0.00} ms, {r.Drawn} of 501 meshes in view");
+            Row("  the same, the sandbox sending every mesh", $"{r.EveryMeshRatio:0.00} x", "", $"{r.EveryMeshMs:0.00} ms");
+        }
         Row("race moves, 10 racers (player progress, AI moved)", $"{ten.ProgressGained:0.00}", "> 0", $"{ten.AiMoved} of {ten.AiCount}");
         Row("race moves, 60 racers (player progress, AI moved)", $"{sixty.ProgressGained:0.00}", "> 0", $"{sixty.AiMoved} of {sixty.AiCount}");
     }

@@ -12,24 +12,32 @@ namespace Desktop.Rendering;
 public sealed class FontSet : IDisposable
 {
     static readonly int[] BakeSizes = [16, 32, 64, 128];
-    static readonly string[] KnownPaths =
+    // The font asked of fontconfig, where distributions put it: found there, no fontconfig process is needed.
+    static readonly string[] UsualPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+    ];
+    static readonly string[] FallbackPaths =
+    [
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         "C:\\Windows\\Fonts\\arialbd.ttf",
     ];
 
     readonly List<Font> fonts = new();
+    readonly Engine.Core.Log log;
+    // The sizes being rasterised in the background; the first text drawn or measured waits for them.
+    Task<GlyphAtlas?[]>? baking;
 
     public string? SourceFile { get; }
-    public bool UsesDefaultFont => fonts.Count == 0;
+    public bool UsesDefaultFont => Fonts.Count == 0;
 
     public FontSet(Engine.Core.Log log)
     {
+        this.log = log;
         SourceFile = FindFontFile();
         if (SourceFile == null)
         {
@@ -44,11 +52,37 @@ public sealed class FontSet : IDisposable
             return;
         }
         var codepoints = Codepoints();
-        uint defaultTexture = GetFontDefault().Texture.Id;
-        foreach (int size in BakeSizes)
+        var bakes = new Task<GlyphAtlas?>[BakeSizes.Length];
+        for (int i = 0; i < bakes.Length; i++)
         {
-            var f = LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
-            if (f.Texture.Id == 0 || f.Texture.Id == defaultTexture) continue;
+            int size = BakeSizes[i];
+            bakes[i] = Task.Run(() => GlyphAtlas.Bake(data, size, codepoints));
+        }
+        baking = Task.WhenAll(bakes);
+    }
+
+    List<Font> Fonts
+    {
+        get
+        {
+            if (baking != null) FinishBaking();
+            return fonts;
+        }
+    }
+
+    void FinishBaking()
+    {
+        var atlases = baking!.GetAwaiter().GetResult();
+        baking = null;
+        foreach (var atlas in atlases)
+        {
+            if (atlas == null) continue;
+            var f = atlas.Upload();
+            if (f.Texture.Id == 0)
+            {
+                UnloadFont(f);
+                continue;
+            }
             // Text is drawn from the bake just above its size, never shrunk much past half of it, so bilinear
             // filtering keeps it smooth; mipmaps cost the first frame a tenth of a second on a software renderer.
             SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -60,10 +94,11 @@ public sealed class FontSet : IDisposable
     /// <summary>The bake for text of <paramref name="pixelSize"/> pixels.</summary>
     public Font Pick(float pixelSize)
     {
-        if (fonts.Count == 0) return GetFontDefault();
-        foreach (var f in fonts)
+        var bakes = Fonts;
+        if (bakes.Count == 0) return GetFontDefault();
+        foreach (var f in bakes)
             if (f.BaseSize >= pixelSize * 0.9f) return f;
-        return fonts[^1];
+        return bakes[^1];
     }
 
     public static float Spacing(Font f, float size) => f.Texture.Id == GetFontDefault().Texture.Id ? size / 10f : 0f;
@@ -91,6 +126,9 @@ public sealed class FontSet : IDisposable
 
     static string? FindFontFile()
     {
+        // Starting fontconfig costs the first frame several milliseconds.
+        foreach (var path in UsualPaths)
+            if (File.Exists(path)) return path;
         try
         {
             using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", "DejaVu Sans:bold"])
@@ -106,16 +144,16 @@ public sealed class FontSet : IDisposable
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            // No fontconfig here: try the usual places.
+            // No fontconfig here: try the fallbacks.
         }
-        foreach (var path in KnownPaths)
+        foreach (var path in FallbackPaths)
             if (File.Exists(path)) return path;
         return null;
     }
 
     public void Dispose()
     {
-        foreach (var f in fonts) UnloadFont(f);
+        foreach (var f in Fonts) UnloadFont(f);
         fonts.Clear();
     }
 }

@@ -53,6 +53,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public SceneSnapshot Snapshot => snapshot;
 
+    /// <summary>Meshes sent to the GL in the last frame (the rest were wholly outside the view).</summary>
+    public int MeshesDrawn { get; private set; }
+
+    /// <summary>Leave out meshes wholly outside the view (on by default; off, every mesh is sent, for
+    /// measuring).</summary>
+    public bool SkipOutOfView { get; set; } = true;
+
     /// <summary>Gathers the scene and draws the 3D part plus world labels into the current frame.</summary>
     public void Draw(GameEngine engine, Vector2 screen, FontSet fonts, float uiScale)
     {
@@ -116,11 +123,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var list = snapshot.Meshes;
         var frustum = new ViewFrustum(View.ViewProjection);
         seeThrough.Clear();
+        MeshesDrawn = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var m = list[i];
             var world = RenderMath.MeshToWorld(m);
-            if (!frustum.MayShow(world, RenderMath.HalfExtents(m.Shape))) continue;
+            if (SkipOutOfView && !frustum.MayShow(world, RenderMath.HalfExtents(m.Shape))) continue;
+            MeshesDrawn++;
             if ((m.Material?.Color.A ?? 1f) < 0.999f) seeThrough.Add(m);
             else DrawOne(m, world);
         }
