@@ -67,8 +67,9 @@ public class KillAfterWinTests
         var dll = Path.Combine(AppContext.BaseDirectory, "WobbleDash.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = display;
-        // Fixed steps: the race plays the same however busy the machine is, only slower.
-        foreach (var a in new[] { dll, "--data-dir", dir, "--mute", "--autoplay", "--frames", "20000" }) psi.ArgumentList.Add(a);
+        // Real time, as a person plays: game time never runs ahead of the clock, so the kill below lands before
+        // the next level's scene load however fast the machine draws.
+        foreach (var a in new[] { dll, "--data-dir", dir, "--mute", "--autoplay" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -79,14 +80,30 @@ public class KillAfterWinTests
             await Task.Delay(20);
             line = Settled(log);
         }
-        // The line is written in the frame of the press, just before that frame's write: let the frame end.
-        if (line != null) await Task.Delay(300);
+        // The line is written in the frame of the press, just before that frame's write: the kill comes as soon
+        // as the file holds the next level, and at the latest well before the scene load 3 s of game time after
+        // the press, whose write would hide a win left unsaved.
+        if (line != null) await WaitForLevel(dir, int.Parse(line.Split("on to level ")[1].TrimEnd('.', '\r', ' ')), TimeSpan.FromSeconds(2));
         bool ended = p.HasExited;
         if (!ended) p.Kill(entireProcessTree: false);
         await p.WaitForExitAsync();
         if (mustSettle)
             Assert.True(line != null, ended ? $"the program ended (exit {p.ExitCode}) before a win: {await stderr}" : "the pilot won the tutorial in time");
         return line ?? "";
+    }
+
+    static async Task WaitForLevel(string dir, int level, TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < deadline)
+        {
+            try
+            {
+                if (File.Exists(Path.Combine(dir, "settings.json")) && Read(dir).level == level) return;
+            }
+            catch (Exception e) when (e is IOException or JsonException) { } // between the write and the rename
+            await Task.Delay(10);
+        }
     }
 
     static string? Settled(string log)

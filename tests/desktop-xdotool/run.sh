@@ -40,6 +40,7 @@ stored() { sed -nE "s/.*\"$2\": *([0-9-]+).*/\1/p" "$1/settings.json" 2>/dev/nul
 
 launch() { # data-dir, options...
   local data=$1; shift
+  rm -f "$data/log.txt" # the game starts a new one; the old one must not answer for it
   dotnet "$game" --data-dir "$data" --mute "$@" >"$data.out" 2>&1 &
   pid=$!
   wid=$(timeout 60 xdotool search --sync --name '^Wobble Dash$' | head -1)
@@ -47,6 +48,8 @@ launch() { # data-dir, options...
   xdotool windowfocus --sync "$wid" 2>/dev/null
   eval "$(xdotool getwindowgeometry --shell "$wid")"
 }
+# Whether the game's window is now WIDTH HEIGHT (and WIDTH, HEIGHT hold what it is).
+sized() { eval "$(xdotool getwindowgeometry --shell "$wid")"; [ "$WIDTH $HEIGHT" = "$1" ]; }
 stop() { kill -TERM "$pid" 2>/dev/null; wait "$pid"; local rc=$?; pid=; return $rc; }
 at() { xdotool mousemove --window "$wid" "$(awk "BEGIN{print int($WIDTH*$1)}")" "$(awk "BEGIN{print int($HEIGHT*$2)}")"; }
 trap '[ -n "$pid" ] && kill -9 "$pid" 2>/dev/null' EXIT
@@ -117,19 +120,25 @@ stop
 check "level 2 is stored" "[ \"\$(stored $d Level)\" = 2 ]"
 
 echo "window:"
+# The window is changed only once the game runs its frames (a scene is loaded), and each change is waited
+# for on the window itself: on a loaded machine the first frames can take a while.
 d=$work/window; rm -rf "$d"; mkdir -p "$d"
+screen=$(xdotool getdisplaygeometry)
 launch "$d"
-xdotool windowsize "$wid" 400 700; sleep 1
+await 60 "[ \$(loads $d) -ge 1 ]"
+xdotool windowsize "$wid" 400 700
+await 10 "sized '400 700'"; sleep 0.5
 stop
 launch "$d"
-sleep 1
+await 10 "sized '400 700'"
 check "the resized window opens at 400x700 again ($WIDTH x $HEIGHT)" "[ $WIDTH = 400 ] && [ $HEIGHT = 700 ]"
-xdotool key F11; sleep 1.5
+await 60 "[ \$(loads $d) -ge 1 ]"
+xdotool key F11
+await 10 "sized '$screen'"; sleep 0.5
 stop
 check "F11's full screen is stored" "[ \"\$(stored $d WindowFullscreen)\" = 1 ]"
 launch "$d"
-sleep 1.5; eval "$(xdotool getwindowgeometry --shell "$wid")"
-screen=$(xdotool getdisplaygeometry)
+await 20 "sized '$screen'"
 check "the game opens full screen again ($WIDTH $HEIGHT on $screen)" "[ \"$WIDTH $HEIGHT\" = \"$screen\" ]"
 stop
 

@@ -62,7 +62,7 @@ read_state() {
 prev=$(read_state)
 [ "$prev" = bad ] && { echo "soak: $settings does not parse before the first run" >&2; exit 2; }
 first=$prev
-failed=0 advanced=0 wins=0 kills_after_win=0 total_kill_ms=0 window_runs=0
+failed=0 advanced=0 wins=0 kills_after_win=0 total_kill_ms=0 window_runs=0 window_hits=0
 
 for ((run = 1; run <= runs; run++)); do
   # A kill moment in milliseconds, even over [min, max].
@@ -76,7 +76,7 @@ for ((run = 1; run <= runs; run++)); do
     # Wait for a settled win, then kill within the 3 s before the next level loads (or a little after).
     window_runs=$((window_runs + 1))
     for ((t = 0; t < max_wait * 20; t++)); do
-      grep -q 'Win settled:' "$data/log.txt" 2>/dev/null && break
+      if grep -q 'Win settled:' "$data/log.txt" 2>/dev/null; then window_hits=$((window_hits + 1)); break; fi
       sleep 0.05
     done
     sleep "0.$(printf '%03d' $((RANDOM % 1000)))"
@@ -133,6 +133,11 @@ for ((run = 1; run <= runs; run++)); do
   [ "$now" != none ] && [ "$now" != bad ] && prev=$now
 done
 
-echo "soak: $runs runs, $failed failed; level/index/coins $first -> $prev; $wins wins settled, $advanced runs moved on, $kills_after_win killed with a settled win as the last line of their log ($window_runs aimed at that moment); mean kill at $((total_kill_ms / runs))ms"
+# Runs aimed at the moment after a win that never saw one tested nothing there: when none did, say so.
+if [ "$window_runs" -gt 0 ] && [ "$window_hits" -eq 0 ]; then
+  failed=$((failed + 1))
+  echo "soak: FAILED: none of the $window_runs runs aimed at a settled win saw one within ${max_wait}s"
+fi
+echo "soak: $runs runs, $failed failed; level/index/coins $first -> $prev; $wins wins settled, $advanced runs moved on, $kills_after_win killed with a settled win as the last line of their log ($window_hits of $window_runs aimed at that moment); mean kill at $((total_kill_ms / runs))ms"
 if [ "$failed" -eq 0 ] && [ "$own_data" -eq 1 ]; then rm -rf "$data"; fi
 [ "$failed" -eq 0 ]

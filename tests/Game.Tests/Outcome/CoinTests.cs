@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Outcome;
+using Tests.Shared;
 
 namespace Game.Tests.Outcome;
 
@@ -101,14 +102,15 @@ public class CoinTests : GameTest
         engine.Run(Coin.PickupSeconds + CoinSparkle.LifeSeconds + 0.2f);
         Assert.True(coin.IsDestroyed);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var c in more)
+        long bytes = Allocations.During(() =>
         {
-            racer.Transform.Position = c.Transform.Position;
-            engine.Steps(20);
-        }
-        engine.Run(Coin.PickupSeconds + CoinSparkle.LifeSeconds + 0.2f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (var c in more)
+            {
+                racer.Transform.Position = c.Transform.Position;
+                engine.Steps(20);
+            }
+            engine.Run(Coin.PickupSeconds + CoinSparkle.LifeSeconds + 0.2f);
+        });
 
         Assert.All(more, c => Assert.True(c.IsDestroyed));
         Assert.Equal(1 + more.Length, PlayerInventory._numberOfCoins);

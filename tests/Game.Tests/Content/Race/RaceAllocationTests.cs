@@ -30,6 +30,9 @@ public class RaceAllocationTests(ITestOutputHelper output) : GameTest
         var report = new StringBuilder();
         long total = 0;
         const int frames = 600;
+        // A collection started by another thread charges this thread the unused rest of its allocation
+        // buffer: the measured frames start with none, so only what they allocate themselves is counted.
+        GC.Collect();
         for (int i = 0; i < frames; i++)
         {
             trace.Clear();
