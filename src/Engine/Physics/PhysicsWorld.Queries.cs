@@ -66,7 +66,9 @@ public sealed partial class PhysicsWorld
         DropRejectedContacts(a.Body);
     }
 
-    readonly List<Jitter2.Dynamics.Arbiter> arbiterScratch = new();
+    // Room for a track piece under a whole field: the first layer change of a run (a racer knocked down) is
+    // mid-race.
+    readonly List<Jitter2.Dynamics.Arbiter> arbiterScratch = new(256);
 
     // The broad phase keeps contacts it has already made, so a pair ruled out later is cut here, and
     // sleeping bodies are woken so they notice.

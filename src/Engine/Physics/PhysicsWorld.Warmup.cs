@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -16,7 +17,7 @@ public sealed partial class PhysicsWorld
 
     // Room in the library's per-step lists: a field of 60 racers is about 900 bodies and 2000 joint parts,
     // and a pile-up of ragdolls wakes and touches far more of them than a calm race does.
-    const int RoomBodies = 2048, RoomConstraints = 4096;
+    const int RoomBodies = 2048, RoomConstraints = 4096, IslandRoom = 64;
 
     void WarmUp()
     {
@@ -51,6 +52,36 @@ public sealed partial class PhysicsWorld
         Reserve(world, "retiredArbiters", WarmContacts);
         Reserve(world, "sortedConstraints", RoomConstraints);
         Reserve(world, "sortedSmallConstraints", RoomConstraints);
+        ReserveIslandRoom();
+    }
+
+    // Racers that touch as ragdolls share one island, and when they part the library searches the island
+    // with queues it makes per thread on first use, then files the part that left in an island from its
+    // pool. The queues are made now on this (the stepping) thread, and the pooled islands get room for a
+    // few ragdolls.
+    void ReserveIslandRoom()
+    {
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.NonPublic;
+        foreach (var name in new[] { "leftSearchQueue", "rightSearchQueue" })
+        {
+            var f = helper?.GetField(name, flags);
+            if (f == null || f.FieldType != typeof(Queue<RigidBody>)) continue;
+            // Another world may have made this thread's queue already, at the library's small size.
+            if (f.GetValue(null) is Queue<RigidBody> queue) queue.EnsureCapacity(RoomBodies);
+            else f.SetValue(null, new Queue<RigidBody>(RoomBodies));
+        }
+        foreach (var name in new[] { "visitedBodiesLeft", "visitedBodiesRight" })
+        {
+            var f = helper?.GetField(name, flags);
+            if (f == null || f.FieldType != typeof(List<RigidBody>)) continue;
+            if (f.GetValue(null) is List<RigidBody> list) list.EnsureCapacity(RoomBodies);
+            else f.SetValue(null, new List<RigidBody>(RoomBodies));
+        }
+        var pool = typeof(World).GetField("islandPool", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world);
+        var bodies = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (pool is Stack<Island> islands && bodies != null)
+            foreach (var island in islands) (bodies.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandRoom);
     }
 
     static void Reserve(object owner, string field, int capacity)

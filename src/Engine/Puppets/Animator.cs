@@ -10,9 +10,10 @@ namespace Engine.Puppets;
 /// Lookups by name allocate nothing.</remarks>
 public sealed class Animator : Component
 {
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    readonly HashSet<string> triggers = new(StringComparer.Ordinal);
+    // Sized up front: the first jump of a run sets its first trigger mid-race.
+    readonly Dictionary<string, float> floats = new(8, StringComparer.Ordinal);
+    readonly Dictionary<string, bool> bools = new(8, StringComparer.Ordinal);
+    readonly HashSet<string> triggers = new(4, StringComparer.Ordinal);
     readonly List<float> layerWeights = new() { 1f };
 
     /// <summary>Playback speed of everything this animator drives (1 = normal).</summary>

@@ -114,7 +114,7 @@ public class CoinTests : GameTest
 
         Assert.All(more, c => Assert.True(c.IsDestroyed));
         Assert.Equal(1 + more.Length, PlayerInventory._numberOfCoins);
-        Assert.Equal(0, bytes);
+        Assert.True(bytes == 0, $"Ten pickups allocated {bytes} B.");
     }
 
     [Fact]
