@@ -8,6 +8,18 @@ public sealed class CoinSpin : Component
 {
     public float DegreesPerSecond = 150f;
 
-    protected override void Update() =>
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathF.PI / 180f * Time.DeltaTime) * Transform.LocalRotation;
+    // The turn of one frame, kept while the frame's angle stays the same (it does at a steady frame rate).
+    float stepAngle = float.NaN;
+    Quaternion step = Quaternion.Identity;
+
+    protected override void Update()
+    {
+        float angle = DegreesPerSecond * MathF.PI / 180f * Time.DeltaTime;
+        if (BitConverter.SingleToInt32Bits(angle) != BitConverter.SingleToInt32Bits(stepAngle))
+        {
+            step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            stepAngle = angle;
+        }
+        Transform.LocalRotation = step * Transform.LocalRotation;
+    }
 }

@@ -39,8 +39,10 @@ public sealed partial class PhysicsWorld
     int moverTotal;
     readonly int[] moverStart = new int[32];
     readonly int[] moverCount = new int[32];
-    // What all the movers cover, whatever their layer.
+    // What all the movers cover, whatever their layer, and the layers zones without a tag notice.
     JBoundingBox allMovers;
+    bool anyMover;
+    int zoneLayers;
     // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
     Collider[] movedStatics = new Collider[64];
     int movedStaticCount;
@@ -152,7 +154,7 @@ public sealed partial class PhysicsWorld
                 int id = zoneIds[i];
                 while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < id) liveCursor++;
                 bool partners = liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId == id;
-                if (!partners && (moverLayers == 0 || JBoundingBox.Disjoint(zoneBoxes[i], allMovers))) continue;
+                if (!partners && (!anyMover || JBoundingBox.Disjoint(zoneBoxes[i], allMovers))) continue;
             }
             var trig = triggers[i];
             var ts = trig.Shape;
@@ -271,8 +273,15 @@ public sealed partial class PhysicsWorld
     void GatherMovers()
     {
         moverLayers = 0;
+        anyMover = false;
+        // A shape no zone can notice (its layer seen by no zone without a tag, and no tag a zone asks for)
+        // is not a mover at all.
+        zoneLayers = 0;
         for (int i = 0; i < triggers.Count; i++)
-            if (triggers[i].TriggerTag is { } t && !moverTags.Contains(t)) moverTags.Add(t);
+        {
+            if (triggers[i].TriggerTag is { } t) { if (!moverTags.Contains(t)) moverTags.Add(t); }
+            else zoneLayers |= triggers[i].TriggerLayers;
+        }
         while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(colliders.Count));
         Array.Clear(moverCount);
         int n = 0;
@@ -307,16 +316,23 @@ public sealed partial class PhysicsWorld
 
     void AddMover(Collider c, ref int n)
     {
-        if (c.Shape == null || c.IsTrigger || IsStill(c)) return;
-        int layer = c.SceneObject.Layer & 31;
+        if (c.Shape == null || c.IsTrigger) return;
+        var obj = c.SceneObject;
+        int layer = obj.Layer & 31;
+        bool byLayer = (zoneLayers & (1 << layer)) != 0;
+        int tag = -1;
+        for (int t = 0; t < moverTags.Count; t++)
+            if (obj.CompareTag(moverTags[t])) { tag = t; break; }
+        if ((!byLayer && tag < 0) || IsStill(c)) return;
         var box = c.Shape.WorldBoundingBox;
+        allMovers = anyMover ? JBoundingBox.CreateMerged(allMovers, box) : box;
+        anyMover = true;
+        if (tag >= 0) taggedMovers[tag].Add(new Mover(c, box));
+        if (!byLayer) return;
         moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
-        allMovers = moverLayers == 0 ? box : JBoundingBox.CreateMerged(allMovers, box);
         moverLayers |= 1 << layer;
         moverCount[layer]++;
         moved[n++] = c;
-        for (int t = 0; t < moverTags.Count; t++)
-            if (c.SceneObject.CompareTag(moverTags[t])) taggedMovers[t].Add(new Mover(c, box));
     }
 
     void ClearMovers()

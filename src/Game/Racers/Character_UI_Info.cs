@@ -19,6 +19,9 @@ public sealed class Character_UI_Info : Component
     public GameSetting_Asset _GameSetting = null!;
     public Camera? cam;
 
+    // Half a turn about the vertical, made once, as a turn of 180 degrees would make it every frame.
+    static readonly Quaternion HalfTurn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(Vector3.UnitY), 180f * MathUtil.Deg2Rad);
+
     protected override void Start()
     {
         // The player's label takes a name too, so the AI racers' names do not depend on where the player stands.
@@ -40,6 +43,6 @@ public sealed class Character_UI_Info : Component
         if (cam == null) return;
         // Forward at the camera, then half a turn: the readable face looks at the camera, upright.
         Transform.LookAt(cam.Transform.Position, Vector3.UnitY);
-        Transform.Rotate(Vector3.UnitY, 180f);
+        Transform.LocalRotation = Transform.LocalRotation * HalfTurn;
     }
 }

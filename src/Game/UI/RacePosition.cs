@@ -97,17 +97,25 @@ public sealed class RacePosition : Component
     float Follow(int slot, SceneObject racer)
     {
         var p = racer.Transform.Position;
-        float anywhere = line!.Project(p);
+        float result;
         if (placed[slot])
         {
-            float near = line.ProjectNear(p, along[slot], FollowWindow);
+            float near = line!.ProjectNear(p, along[slot], FollowWindow);
             float offNear = System.Numerics.Vector3.Distance(p, line.PointAt(near));
-            float offAnywhere = System.Numerics.Vector3.Distance(p, line.PointAt(anywhere));
-            if (offNear <= offAnywhere + JumpedStretch) anywhere = near;
+            // No stretch can be nearer than no distance at all: within the margin of it, the followed one
+            // stands without looking at the whole course.
+            if (offNear <= JumpedStretch) result = near;
+            else
+            {
+                float anywhere = line.Project(p);
+                float offAnywhere = System.Numerics.Vector3.Distance(p, line.PointAt(anywhere));
+                result = offNear <= offAnywhere + JumpedStretch ? near : anywhere;
+            }
         }
-        along[slot] = anywhere;
+        else result = line!.Project(p);
+        along[slot] = result;
         placed[slot] = true;
-        return anywhere;
+        return result;
     }
 
     void Show()
