@@ -98,31 +98,33 @@ public sealed class PrimitiveMeshes : IDisposable
         return b;
     }
 
-    // Sphere of radius 0.5; with a stretch, the two halves move apart by it into a capsule.
+    // Sphere of radius 0.5; with a stretch, the two halves move apart by it into a capsule. Each ring closes on
+    // its first vertex and each pole is one vertex: the shader needs no texture seam, and the software GL
+    // shades every vertex of a draw.
     static Builder BuildRound(int halfRings, float stretch, int slices = Slices)
     {
         var b = new Builder();
         var rows = new List<(float lat, float offset)>();
         for (int r = 0; r <= halfRings; r++) rows.Add((MathF.PI / 2f * r / halfRings, stretch));
         for (int r = stretch > 0f ? 0 : 1; r <= halfRings; r++) rows.Add((MathF.PI / 2f + MathF.PI / 2f * r / halfRings, -stretch));
-        int ring = slices + 1;
+        var first = new int[rows.Count];
         for (int i = 0; i < rows.Count; i++)
         {
             var (lat, off) = rows[i];
             float y = MathF.Cos(lat), rad = MathF.Sin(lat);
-            for (int s = 0; s <= slices; s++)
+            bool pole = i == 0 || i == rows.Count - 1;
+            first[i] = b.Positions.Count;
+            for (int s = 0; s < (pole ? 1 : slices); s++)
             {
                 float a = MathF.PI * 2f * s / slices;
-                var n = new Vector3(rad * MathF.Cos(a), y, rad * MathF.Sin(a));
+                var n = pole ? new Vector3(0, MathF.Sign(y), 0) : new Vector3(rad * MathF.Cos(a), y, rad * MathF.Sin(a));
                 b.Add(n * 0.5f + new Vector3(0, off, 0), n, new(s / (float)slices, i / (float)(rows.Count - 1)));
             }
         }
+        int At(int row, int s) => row == 0 || row == rows.Count - 1 ? first[row] : first[row] + s % slices;
         for (int i = 0; i < rows.Count - 1; i++)
             for (int s = 0; s < slices; s++)
-            {
-                int a = i * ring + s, c = (i + 1) * ring + s;
-                b.Quad(a, a + 1, c + 1, c);
-            }
+                b.Quad(At(i, s), At(i, s + 1), At(i + 1, s + 1), At(i + 1, s));
         return b;
     }
 
