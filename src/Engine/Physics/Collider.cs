@@ -41,6 +41,9 @@ public abstract class Collider : Component
     internal int ListedStep = -1;
     internal int ZoneIndex = -1;
     internal int BoundLayer;
+    // Its body and shape while it is switched off (see PhysicsWorld.Park).
+    internal RigidBody? ParkedBody;
+    internal RigidBodyShape? ParkedShape;
 
     /// <summary>As a trigger, the layers whose colliders it notices (all by default); others are passed over
     /// before any overlap test.</summary>
@@ -144,6 +147,8 @@ public abstract class Collider : Component
     protected sealed override void OnEnable() => PhysicsWorld.Install(Engine).AddCollider(this);
 
     protected sealed override void OnDisable() => World?.RemoveCollider(this);
+
+    protected sealed override void OnDestroy() => World?.ReleaseParked(this);
 
     internal static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
 }

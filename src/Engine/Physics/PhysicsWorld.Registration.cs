@@ -29,8 +29,59 @@ public sealed partial class PhysicsWorld
         c.InWorld = false;
         colliders.Remove(c);
         RemoveTrigger(c);
-        Unbind(c);
+        if (!Park(c)) Unbind(c);
         DropPairs(c);
+    }
+
+    // A collider of its own (no body) switched off and on again, as a hazard's hitting area is in its rhythm,
+    // keeps its library body and shape in between, the shape taken out of the world: building both anew each
+    // time it came back allocated every few seconds of a race.
+    bool Park(Collider c)
+    {
+        var body = c.StaticBody;
+        var shape = c.Shape;
+        if (body == null || shape == null || c.Destroyed || c.SceneObject.DestroyQueued) return false;
+        byShapeId.Remove(shape.ShapeId);
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.StaticBody = null;
+        c.Shape = null;
+        c.ParkedBody = body;
+        c.ParkedShape = shape;
+        return true;
+    }
+
+    // The parked shape again, on its body at the collider's pose, or null when there is none or it no longer
+    // fits (the object was scaled meanwhile).
+    Jitter2.Collision.Shapes.RigidBodyShape? Unpark(Collider c)
+    {
+        var body = c.ParkedBody;
+        var shape = c.ParkedShape;
+        if (body == null || shape == null) return null;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        var t = c.Transform;
+        if (t.LossyScale != c.BoundScale)
+        {
+            body.BeginCollide -= beginCollide;
+            world.Remove(body);
+            return null;
+        }
+        body.Position = c.WorldCenter;
+        body.Orientation = t.Rotation;
+        body.Friction = c.Friction;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.StaticBody = body;
+        return shape;
+    }
+
+    internal void ReleaseParked(Collider c)
+    {
+        var body = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        if (body == null) return;
+        body.BeginCollide -= beginCollide;
+        world.Remove(body);
     }
 
     internal void OnTriggerFlagChanged(Collider c)
@@ -46,6 +97,7 @@ public sealed partial class PhysicsWorld
     internal void MarkShapeDirty(Collider c)
     {
         if (c.InWorld) MarkDirty(c);
+        else ReleaseParked(c);
     }
 
     void MarkDirty(Collider c)
@@ -107,11 +159,13 @@ public sealed partial class PhysicsWorld
         var owner = c.FindRigidbody();
         if (owner != null && !owner.Live) owner = null;
         var t = c.Transform;
-        c.BoundScale = t.LossyScale;
-        var prim = c.CreateShape(Collider.AbsScale(c.BoundScale));
-        Jitter2.Collision.Shapes.RigidBodyShape shape = prim;
-        if (owner != null)
+        if (owner != null) ReleaseParked(c);
+        var shape = owner == null ? Unpark(c) : null;
+        if (shape == null && owner != null)
         {
+            c.BoundScale = t.LossyScale;
+            var prim = c.CreateShape(Collider.AbsScale(c.BoundScale));
+            shape = prim;
             var bt = owner.Transform;
             var inv = Quaternion.Conjugate(bt.Rotation);
             c.BoundOffset = Vector3.Transform(c.WorldCenter - bt.Position, inv);
@@ -127,8 +181,10 @@ public sealed partial class PhysicsWorld
             MarkMassDirty(owner);
             UpdateFriction(owner);
         }
-        else
+        else if (shape == null)
         {
+            c.BoundScale = t.LossyScale;
+            shape = c.CreateShape(Collider.AbsScale(c.BoundScale));
             var body = world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;

@@ -17,10 +17,11 @@ public sealed partial class PhysicsWorld
 
     // Room in the library's per-step lists: a field of 60 racers is about 900 bodies and 2000 joint parts,
     // and a pile-up of ragdolls wakes and touches far more of them than a calm race does.
-    const int RoomBodies = 2048, RoomConstraints = 4096, IslandRoom = 64;
+    const int RoomBodies = 2048, RoomConstraints = 4096, IslandRoom = 64, RoomTreeNodes = 4096;
 
     void WarmUp()
     {
+        ReserveTreeNodes();
         var made = new RigidBody[WarmBodies];
         for (int i = 0; i < made.Length; i++)
         {
@@ -82,6 +83,20 @@ public sealed partial class PhysicsWorld
         var bodies = typeof(Island).GetField("InternalBodies", BindingFlags.Instance | BindingFlags.NonPublic);
         if (pool is Stack<Island> islands && bodies != null)
             foreach (var island in islands) (bodies.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(IslandRoom);
+    }
+
+    // The broad-phase tree keeps its nodes in one array it doubles when full: on a long course the first shape
+    // that joins mid-race (a racer's limbs going limp) can be the one that doubles it.
+    void ReserveTreeNodes()
+    {
+        var tree = world.DynamicTree;
+        var f = typeof(DynamicTree).GetField("nodes", BindingFlags.Instance | BindingFlags.NonPublic);
+        if (f?.GetValue(tree) is DynamicTree.Node[] nodes && nodes.Length < RoomTreeNodes)
+        {
+            Array.Resize(ref nodes, RoomTreeNodes);
+            f.SetValue(tree, nodes);
+        }
+        Reserve(tree, "freeNodes", RoomTreeNodes);
     }
 
     static void Reserve(object owner, string field, int capacity)

@@ -118,8 +118,10 @@ public sealed class HazardGates
         if (button == null) return false;
         var t = crusher.Transform;
         var half = button.Size * 0.5f;
-        foreach (var ai in field)
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        for (int i = 0; i < field.Count; i++)
         {
+            var ai = field[i];
             if (!ai.ActiveInHierarchy) continue;
             var local = t.InverseTransformPoint(ai.Transform.Position) - button.Center;
             if (MathF.Abs(local.X) < half.X + ButtonWatch && MathF.Abs(local.Z) < half.Z + ButtonWatch && MathF.Abs(local.Y) < half.Y + 1f) return true;

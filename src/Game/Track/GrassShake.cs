@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Physics;
-using Engine.Routines;
 using Engine.Scenes;
 using Game.Core;
 
@@ -20,7 +18,15 @@ public class GrassShake : Component, ITriggerListener
 
     public Vector3 originalPosition;
     public Quaternion originalRotation = Quaternion.Identity;
-    public RoutineHandle? shakeCoroutine;
+
+    // The shake runs frame by frame from LateUpdate, as a routine would step it, without the routine a player
+    // brushing the grass allocated each time.
+    float elapsed;
+    Vector3 restEuler;
+    long steppedFrame;
+
+    /// <summary>Whether a shake is under way.</summary>
+    public bool Shaking { get; private set; }
 
     protected override void Start()
     {
@@ -30,38 +36,45 @@ public class GrassShake : Component, ITriggerListener
 
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(Tags.Player) || shakeCoroutine != null) return;
-        shakeCoroutine = StartRoutine(Shake());
+        if (!other.SceneObject.CompareTag(Tags.Player) || Shaking) return;
+        Shaking = true;
+        elapsed = 0f;
+        restEuler = MathUtil.ToEuler(originalRotation);
+        ShakeStep();
     }
 
     void ITriggerListener.OnTriggerExit(Collider other)
     {
-        if (!other.SceneObject.CompareTag(Tags.Player) || shakeCoroutine == null) return;
-        StopRoutine(shakeCoroutine);
-        shakeCoroutine = null;
+        if (!other.SceneObject.CompareTag(Tags.Player) || !Shaking) return;
+        Shaking = false;
         Rest();
     }
 
-    IEnumerator Shake()
+    protected override void LateUpdate()
     {
-        float elapsed = 0f;
-        var random = Engine.Random;
-        var restEuler = MathUtil.ToEuler(originalRotation);
-        while (elapsed < shakeDuration)
+        // One step a frame, none more in the frame the shake began.
+        if (!Shaking || steppedFrame == Time.FrameCount) return;
+        if (elapsed < shakeDuration) ShakeStep();
+        else
         {
-            var targetPosition = originalPosition + random.InsideUnitSphere() * positionShakeAmount;
-            var targetRotation = MathUtil.Euler(restEuler + new Vector3(
-                random.Range(-rotationShakeAmount, rotationShakeAmount),
-                random.Range(-rotationShakeAmount, rotationShakeAmount),
-                random.Range(-rotationShakeAmount, rotationShakeAmount)));
-            float t = Math.Clamp(Time.DeltaTime * shakeSpeed, 0f, 1f);
-            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, targetPosition, t);
-            Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, targetRotation, t);
-            elapsed += Time.DeltaTime;
-            yield return null;
+            Rest();
+            Shaking = false;
         }
-        Rest();
-        shakeCoroutine = null;
+    }
+
+    void ShakeStep()
+    {
+        var random = Engine.Random;
+        var targetPosition = originalPosition + random.InsideUnitSphere() * positionShakeAmount;
+        var targetRotation = MathUtil.Euler(restEuler + new Vector3(
+            random.Range(-rotationShakeAmount, rotationShakeAmount),
+            random.Range(-rotationShakeAmount, rotationShakeAmount),
+            random.Range(-rotationShakeAmount, rotationShakeAmount)));
+        float t = Math.Clamp(Time.DeltaTime * shakeSpeed, 0f, 1f);
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, targetPosition, t);
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, targetRotation, t);
+        elapsed += Time.DeltaTime;
+        steppedFrame = Time.FrameCount;
     }
 
     void Rest()

@@ -1,8 +1,6 @@
-using System.Collections;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Game.Track;
@@ -35,14 +33,20 @@ public class SimpleObstacleController : Component, ISwitchableObstacle
 
     /// <summary>Switches the hazard off for <see cref="offDuration"/>; a second call while off does not
     /// lengthen the pause.</summary>
-    public void DeactivateObstacle() => StartRoutine(DeactivateFor());
-
-    IEnumerator DeactivateFor()
+    public void DeactivateObstacle()
     {
         particleSystem?.Stop();
         if (boxCollider != null) boxCollider.Enabled = false;
         audioSource?.Stop();
-        yield return new WaitForSeconds(offDuration);
-        StartObstacle();
+        pauses.Start(Time, offDuration);
     }
+
+    readonly SwitchOffWaits pauses = new();
+
+    protected override void LateUpdate()
+    {
+        for (int n = pauses.Ended(Time); n > 0; n--) StartObstacle();
+    }
+
+    protected override void OnDisable() => pauses.Stop();
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Game.Track;
@@ -46,14 +44,20 @@ public class fireblast : Component, ISwitchableObstacle
 
     /// <summary>Switches the jet off for <see cref="offDuration"/>. A second call while off does not lengthen
     /// the pause: its own wait ends later and switches on a jet that is already on.</summary>
-    public void DeactivateObstacle() => StartRoutine(DeactivateFor());
-
-    IEnumerator DeactivateFor()
+    public void DeactivateObstacle()
     {
         if (emissionModule != null) emissionModule.EmissionEnabled = false;
         if (boxCollider != null) boxCollider.Enabled = false;
         audioSource?.Stop();
-        yield return new WaitForSeconds(offDuration);
-        StartObstacle();
+        pauses.Start(Time, offDuration);
     }
+
+    readonly SwitchOffWaits pauses = new();
+
+    protected override void LateUpdate()
+    {
+        for (int n = pauses.Ended(Time); n > 0; n--) StartObstacle();
+    }
+
+    protected override void OnDisable() => pauses.Stop();
 }

@@ -23,7 +23,7 @@ public class HazardsSandboxTests
         for (int frame = 0; frame < 15 * 60; frame++)
         {
             engine.Step(1f / 60f);
-            grassShook |= scene.Grass.Any(g => g.shakeCoroutine != null);
+            grassShook |= scene.Grass.Any(g => g.Shaking);
             jetWentOff |= !scene.FireJet.IsOn;
             ventWentOff |= !scene.SteamVent.IsOn;
             if (scene.Runners.Any(r => r.Puppet.State == PuppetState.Dead)) knockedFrames++;

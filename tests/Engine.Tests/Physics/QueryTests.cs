@@ -182,4 +182,49 @@ public class QueryTests
         Assert.Equal("head", h.Collider.Name);
         Assert.Equal(5f - 2.4f, h.Distance, 3);
     }
+
+    // Scenario: a wall switched off, then changed while off (moved, resized, scaled), then switched on again;
+    // and a wall destroyed while off.
+    // Expected: the wall that comes back is where and as big as it is now; the destroyed one leaves no body
+    // behind in the library.
+    [Theory]
+    [InlineData("moved", 3.9f)]
+    [InlineData("resized", 1.4f)]
+    [InlineData("scaled", 0.9f)]
+    [InlineData("unchanged", 1.9f)]
+    public void AWallSwitchedOffAndOnIsWhereAndAsBigAsItIsNow(string change, float distance)
+    {
+        var (e, physics) = Create();
+        var wall = e.Box("wall", new Vector3(2f, 0f, 0f), new Vector3(0.2f, 2f, 2f));
+        e.Steps(1, Dt);
+        wall.Enabled = false;
+        e.Steps(1, Dt);
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, out _));
+        switch (change)
+        {
+            case "moved": wall.Transform.Position = new Vector3(4f, 0f, 0f); break;
+            case "resized": wall.Size = new Vector3(1.2f, 2f, 2f); break;
+            case "scaled": wall.Transform.LocalScale = new Vector3(11f, 1f, 1f); break;
+        }
+        wall.Enabled = true;
+        e.Steps(1, Dt);
+
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, out var hit));
+        Assert.Equal(distance, hit.Distance, 0.01f);
+    }
+
+    [Fact]
+    public void AWallDestroyedWhileOffLeavesNoBodyBehind()
+    {
+        var (e, physics) = Create();
+        e.Steps(1, Dt);
+        int empty = physics.LibraryBodyCount;
+        var wall = e.Box("wall", new Vector3(2f, 0f, 0f), new Vector3(0.2f, 2f, 2f));
+        e.Steps(1, Dt);
+        wall.Enabled = false;
+        e.Steps(1, Dt);
+        e.Destroy(wall.SceneObject);
+        e.Steps(1, Dt);
+        Assert.Equal(empty, physics.LibraryBodyCount);
+    }
 }

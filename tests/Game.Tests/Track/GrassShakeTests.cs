@@ -37,7 +37,7 @@ public class GrassShakeTests : GameTest
         Assert.False(AtRest);
         rig.Run(0.5f);
         Assert.True(AtRest);
-        Assert.Null(grass.shakeCoroutine);
+        Assert.False(grass.Shaking);
         rig.Run(1f);
         Assert.True(AtRest);
 
@@ -58,7 +58,7 @@ public class GrassShakeTests : GameTest
         runner.MoveTo(Away);
         rig.Run(HazardRig.Frame);
         Assert.True(AtRest);
-        Assert.Null(grass.shakeCoroutine);
+        Assert.False(grass.Shaking);
     }
 
     [Theory]
@@ -70,5 +70,26 @@ public class GrassShakeTests : GameTest
         runner.MoveTo(Inside);
         rig.Run(0.3f);
         Assert.True(AtRest);
+    }
+
+    [Fact]
+    public void AShakeAllocatesNothing()
+    {
+        var runner = Runner();
+        runner.MoveTo(Inside);
+        rig.Run(0.7f);
+        runner.MoveTo(Away);
+        rig.Run(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runner.MoveTo(Inside);
+        rig.Run(0.2f);
+        bool shook = !AtRest;
+        rig.Run(0.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(shook);
+        Assert.True(AtRest);
+        Assert.Equal(0, bytes);
     }
 }

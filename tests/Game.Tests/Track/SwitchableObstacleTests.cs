@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Track;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -83,5 +84,38 @@ public class SwitchableObstacleTests : GameTest
         Assert.Equal(1, rig.Stumbles);
         rig.Run(0.3f);
         Assert.Equal(2, rig.Stumbles);
+    }
+
+    // Scenario: a fire jet and a steam vent in a quick rhythm (1 s on, 1 s off), after their first cycle.
+    // Expected: three more cycles switch both off and on again and allocate nothing: no routine per pause, and
+    // the hitting area comes back with the body and shape it had.
+    [Fact]
+    public void HazardsInTheirRhythmAllocateNothing()
+    {
+        var engine = GameEngines.Create(audio: new QuietAudioBackend());
+        PhysicsWorld.Install(engine);
+        var fast = new SwitchableHazardTemplates.Rhythm(1f, 1f, 0f);
+        ISwitchableObstacle jet, vent;
+        using (engine.BeginBuild())
+        {
+            jet = SwitchableHazardTemplates.FireJet(engine, null, Vector3.Zero, Quaternion.Identity, 1.2f, 1.2f, 2.4f, fast, null).GetComponent<ISwitchableObstacle>()!;
+            vent = SwitchableHazardTemplates.SteamVent(engine, null, new Vector3(4f, 0f, 0f), Quaternion.Identity, 1.2f, 1.2f, 2f, fast, null).GetComponent<ISwitchableObstacle>()!;
+        }
+        engine.Run(2.5f);
+
+        int switches = 0;
+        bool wasOn = jet.IsOn;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+        {
+            engine.Steps(1);
+            if (jet.IsOn != wasOn) switches++;
+            wasOn = jet.IsOn;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(switches >= 5, $"The jet switched {switches} times.");
+        Assert.Equal(jet.IsOn, vent.IsOn);
+        Assert.Equal(0, bytes);
     }
 }
