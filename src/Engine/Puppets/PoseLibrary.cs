@@ -8,6 +8,22 @@ public static class PoseLibrary
 {
     const float Tau = MathF.PI * 2f;
 
+    // The poses and joints that never change, built once: the same sums every call would make.
+    static readonly LocalPose jumpLeft = Made(p => MakeJump(p, leftLeads: true));
+    static readonly LocalPose jumpRight = Made(p => MakeJump(p, leftLeads: false));
+    static readonly LocalPose crouch = Made(MakeCrouch);
+    static readonly LocalPose armsUp = Made(MakeArmsUp);
+    static readonly System.Numerics.Quaternion idleLowerArm = Scenes.MathUtil.Euler(-12f, 0f, 0f);
+    static readonly System.Numerics.Quaternion idleLowerLeg = Scenes.MathUtil.Euler(3f, 0f, 0f);
+    static readonly System.Numerics.Quaternion runLowerArm = Scenes.MathUtil.Euler(-75f, 0f, 0f);
+
+    static LocalPose Made(Action<LocalPose> make)
+    {
+        var p = new LocalPose();
+        make(p);
+        return p;
+    }
+
     /// <summary>Standing still, breathing; <paramref name="time"/> in seconds.</summary>
     public static void Idle(LocalPose p, float time)
     {
@@ -17,10 +33,10 @@ public static class PoseLibrary
         p.Set(Bone.Head, -2f * breath);
         p.Set(Bone.LeftUpperArm, 0f, 0f, -9f - 2f * breath);
         p.Set(Bone.RightUpperArm, 0f, 0f, 9f + 2f * breath);
-        p.Set(Bone.LeftLowerArm, -12f);
-        p.Set(Bone.RightLowerArm, -12f);
-        p.Set(Bone.LeftLowerLeg, 3f);
-        p.Set(Bone.RightLowerLeg, 3f);
+        p.Rotations[(int)Bone.LeftLowerArm] = idleLowerArm;
+        p.Rotations[(int)Bone.RightLowerArm] = idleLowerArm;
+        p.Rotations[(int)Bone.LeftLowerLeg] = idleLowerLeg;
+        p.Rotations[(int)Bone.RightLowerLeg] = idleLowerLeg;
         p.HipsOffset = new System.Numerics.Vector3(0f, -0.005f + 0.004f * breath, 0f);
     }
 
@@ -38,8 +54,8 @@ public static class PoseLibrary
         p.Set(Bone.RightLowerLeg, 12f + 70f * MathF.Max(0f, -c));
         p.Set(Bone.LeftUpperArm, 38f * s, 0f, -12f);
         p.Set(Bone.RightUpperArm, -38f * s, 0f, 12f);
-        p.Set(Bone.LeftLowerArm, -75f);
-        p.Set(Bone.RightLowerArm, -75f);
+        p.Rotations[(int)Bone.LeftLowerArm] = runLowerArm;
+        p.Rotations[(int)Bone.RightLowerArm] = runLowerArm;
         p.Set(Bone.Hips, 4f, 9f * s);
         p.Set(Bone.Spine, 9f, -14f * s);
         p.Set(Bone.Head, -6f, 5f * s);
@@ -48,7 +64,9 @@ public static class PoseLibrary
     }
 
     /// <summary>Take-off and rise: knees pulled up, arms thrown up. <paramref name="leftLeads"/> picks the leg in front.</summary>
-    public static void Jump(LocalPose p, bool leftLeads)
+    public static void Jump(LocalPose p, bool leftLeads) => p.CopyFrom(leftLeads ? jumpLeft : jumpRight);
+
+    static void MakeJump(LocalPose p, bool leftLeads)
     {
         p.Reset();
         float lead = leftLeads ? -65f : -25f, trail = leftLeads ? -25f : -65f;
@@ -82,7 +100,9 @@ public static class PoseLibrary
     }
 
     /// <summary>Crouching: hips low, knees bent, leaning forward.</summary>
-    public static void Crouch(LocalPose p)
+    public static void Crouch(LocalPose p) => p.CopyFrom(crouch);
+
+    static void MakeCrouch(LocalPose p)
     {
         p.Reset();
         p.Set(Bone.LeftUpperLeg, -55f, 0f, -6f);
@@ -99,7 +119,9 @@ public static class PoseLibrary
     }
 
     /// <summary>Both arms raised (the overlay of layer 1).</summary>
-    public static void ArmsUp(LocalPose p)
+    public static void ArmsUp(LocalPose p) => p.CopyFrom(armsUp);
+
+    static void MakeArmsUp(LocalPose p)
     {
         p.Reset();
         p.Set(Bone.LeftUpperArm, -170f, 0f, -12f);

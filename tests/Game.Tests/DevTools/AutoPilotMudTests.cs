@@ -1,7 +1,4 @@
 using Content.Hosting;
-using Content.Levels;
-using Engine.Storage;
-using Game.DevTools;
 using GameState = Game.Core.GameSetting_Asset.GameState;
 
 namespace Game.Tests.DevTools;
@@ -28,15 +25,7 @@ public class AutoPilotMudTests : GameTest
     [InlineData(7)]
     public void ThePilotRunsPastMudWhereThereIsALane(int seed)
     {
-        var files = new Dictionary<string, string>
-        {
-            ["levels.json"] = """{ "tutorial": "lane.json", "rotation": ["lane.json"], "spare": "lane.json" }""",
-            ["lane.json"] = Course,
-        };
-        var store = new MemorySettingsStore();
-        store.SetInt("LevelIndex", 1);
-        var game = HeadlessGame.Create(store, seed, LevelLibrary.Load(files)).Start();
-        AutoPilot.Install(game.Engine);
+        var game = PilotCourse.Start(Course, seed);
         var settings = game.Assets.GameSetting;
 
         for (float t = 0f; t < 60f && settings._GameState != GameState.Win; t += HeadlessGame.Frame)

@@ -1,7 +1,4 @@
 using Content.Hosting;
-using Content.Levels;
-using Engine.Storage;
-using Game.DevTools;
 using Game.Effects;
 using Game.Track;
 using GameState = Game.Core.GameSetting_Asset.GameState;
@@ -33,15 +30,7 @@ public class AutoPilotTrapsTests : GameTest
     [InlineData(7)]
     public void ThePilotGoesRoundTrapsAndBombsAndWins(int seed)
     {
-        var files = new Dictionary<string, string>
-        {
-            ["levels.json"] = """{ "tutorial": "alley.json", "rotation": ["alley.json"], "spare": "alley.json" }""",
-            ["alley.json"] = Course,
-        };
-        var store = new MemorySettingsStore();
-        store.SetInt("LevelIndex", 1);
-        var game = HeadlessGame.Create(store, seed, LevelLibrary.Load(files)).Start();
-        AutoPilot.Install(game.Engine);
+        var game = PilotCourse.Start(Course, seed);
         var settings = game.Assets.GameSetting;
         var player = game.Engine.Find("Player")!;
 
