@@ -55,6 +55,14 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
+        // x^24 by squaring: the software GL's pow is two approximations per pixel.
+        float pow24(float x)
+        {
+            float x2 = x * x;
+            float x4 = x2 * x2;
+            float x8 = x4 * x4;
+            return x8 * x8 * x8;
+        }
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -77,11 +85,11 @@ public sealed class LitShader : IDisposable
             } else if (pattern == 6) {
                 if (patternPos.y < 0.0) base = patternColor.rgb;
             }
-            vec3 toLight = -normalize(lightDir);
+            vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 view = normalize(viewPos - fragPos);
-            float shine = pow(max(dot(n, normalize(view + toLight)), 0.0), 24.0) * 0.18;
+            float shine = pow24(max(dot(n, normalize(view + toLight)), 0.0)) * 0.18;
             vec3 lit = base * (ambient + lightColor * diffuse) + lightColor * shine * diffuse + base * emission;
             float dist = length(viewPos - fragPos);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
@@ -116,10 +124,13 @@ public sealed class LitShader : IDisposable
 
     int Loc(string name) => GetShaderLocation(Shader, name);
 
+    /// <summary>The light and fog of a frame. The light's direction is made unit length here, once, rather than
+    /// per pixel.</summary>
     public void SetFrame(Vector3 viewPos, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround,
         Vector3 fogColor, float fogStart, float fogEnd)
     {
         SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
+        if (lightDir.LengthSquared() > 1e-12f) lightDir = Vector3.Normalize(lightDir);
         SetShaderValue(Shader, locLightDir, lightDir, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, locLightColor, lightColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, locAmbientSky, ambientSky, ShaderUniformDataType.Vec3);
