@@ -40,6 +40,9 @@ public abstract class Collider : Component
     // The trigger update that listed it as a moved static shape, and its place in the zone list (-1: none).
     internal int ListedStep = -1;
     internal int ZoneIndex = -1;
+    // Whether its object had a trigger listener when its components were last at this version (-1: never looked).
+    internal int ListenersSeen = -1;
+    internal bool HasTriggerListeners;
     internal int BoundLayer;
     // Its body and shape while it is switched off (see PhysicsWorld.Park).
     internal RigidBody? ParkedBody;

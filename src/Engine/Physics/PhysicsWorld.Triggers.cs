@@ -378,8 +378,8 @@ public sealed partial class PhysicsWorld
                 var e = events[dispatchIndex];
                 // A callback earlier in this batch may have ended the pair (a pickup disabling its trigger).
                 if (e.Kind != TriggerKind.Exit && !liveSet.Contains(e.Pair.Key)) continue;
-                SendTrigger(e.Pair.Trigger.SceneObject, e.Kind, e.Pair.Other);
-                SendTrigger(e.Pair.Other.SceneObject, e.Kind, e.Pair.Trigger);
+                SendTrigger(e.Pair.Trigger, e.Kind, e.Pair.Other);
+                SendTrigger(e.Pair.Other, e.Kind, e.Pair.Trigger);
             }
         }
         finally
@@ -389,13 +389,24 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void SendTrigger(SceneObject obj, TriggerKind kind, Collider other)
+    void SendTrigger(Collider side, TriggerKind kind, Collider other)
     {
+        var obj = side.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        // An object with no trigger listener at all (the ground, a racer's capsule) is searched again only
+        // once its components change.
+        if (side.ListenersSeen == obj.ComponentsVersion && !side.HasTriggerListeners) return;
         int start = listenerScratch.Count;
         var comps = obj.Components;
+        bool any = false;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ITriggerListener && comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
+        {
+            if (comps[i] is not ITriggerListener) continue;
+            any = true;
+            if (comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
+        }
+        side.ListenersSeen = obj.ComponentsVersion;
+        side.HasTriggerListeners = any;
         for (int i = start; i < listenerScratch.Count; i++)
         {
             var c = listenerScratch[i];

@@ -68,6 +68,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to '{component.SceneObject.Name}'.");
         component.SceneObject = this;
         components.Add(component);
+        ComponentsVersion++;
         Engine.OnComponentAdded(component);
         return component;
     }
@@ -130,7 +131,13 @@ public sealed class SceneObject
 
     public T? GetComponentInRoot<T>() where T : class => Transform.Root.SceneObject.GetComponent<T>();
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c)) ComponentsVersion++;
+    }
+
+    /// <summary>Goes up whenever a component joins or leaves, so a reader can keep what it found among them.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public override string ToString() => $"SceneObject '{Name}'";
 }

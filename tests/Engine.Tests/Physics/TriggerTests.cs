@@ -274,5 +274,24 @@ public class TriggerTests
         e.Steps(1, Dt);
         Assert.Equal(1, log.Count(wake == Wake.StaticBoxBuiltInside ? "enter:wall" : "enter:box"));
     }
+
+    // Scenario: a body rests inside a zone with nothing listening on its own object; a listener joins it
+    // later, and the body then leaves.
+    // Expected: the late listener hears the stays from then on and the exit.
+    [Fact]
+    public void AListenerAddedWhileInsideHearsTheRest()
+    {
+        var (e, _) = Create();
+        e.Box("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var body = e.DynamicBox("body", Vector3.Zero, 0.5f, kinematic: true);
+        e.Steps(5, Dt);
+
+        var log = body.Listen();
+        e.Steps(3, Dt);
+        Assert.InRange(log.Count("stay:zone"), 2, 3);
+        body.Transform.Position = new Vector3(6f, 0f, 0f);
+        e.Steps(2, Dt);
+        Assert.Equal(1, log.Count("exit:zone"));
+    }
 }
 
