@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Track;
 using Engine.Scenes;
 using Game.Track;
+using Tests.Shared;
 
 namespace Game.Tests.Track;
 
@@ -81,12 +82,14 @@ public class GrassShakeTests : GameTest
         runner.MoveTo(Away);
         rig.Run(0.1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        runner.MoveTo(Inside);
-        rig.Run(0.2f);
-        bool shook = !AtRest;
-        rig.Run(0.5f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool shook = false;
+        long bytes = Allocations.During(() =>
+        {
+            runner.MoveTo(Inside);
+            rig.Run(0.2f);
+            shook = !AtRest;
+            rig.Run(0.5f);
+        });
 
         Assert.True(shook);
         Assert.True(AtRest);

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Track;
+using Tests.Shared;
 
 namespace Game.Tests.Track;
 
@@ -105,14 +106,15 @@ public class SwitchableObstacleTests : GameTest
 
         int switches = 0;
         bool wasOn = jet.IsOn;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long bytes = Allocations.During(() =>
         {
-            engine.Steps(1);
-            if (jet.IsOn != wasOn) switches++;
-            wasOn = jet.IsOn;
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 300; i++)
+            {
+                engine.Steps(1);
+                if (jet.IsOn != wasOn) switches++;
+                wasOn = jet.IsOn;
+            }
+        });
 
         Assert.True(switches >= 5, $"The jet switched {switches} times.");
         Assert.Equal(jet.IsOn, vent.IsOn);
