@@ -36,6 +36,19 @@ public class WallObstacleInitiate : Component, ITriggerListener
 
     public bool isCrushing;
 
+    // Built once, and every tween of a crush goes back to the manager when it ends: a crush allocates nothing,
+    // and does not use up the spare tweens the coins are reserved.
+    Action? returnWall1, returnWall2, playReturnSound, endCrush, buttonBack;
+
+    protected override void Awake()
+    {
+        returnWall1 = () => ReturnWall(_wallSpikesFront1!.Transform, _wall1OriginalPosition);
+        returnWall2 = () => ReturnWall(_wallSpikesFront2!.Transform, _wall2OriginalPosition);
+        playReturnSound = PlayReturnSound;
+        endCrush = EndCrush;
+        buttonBack = ButtonBack;
+    }
+
     protected override void Start()
     {
         if (_wallSpikesFront1 != null) _wall1OriginalPosition = _wallSpikesFront1.Transform.Position;
@@ -60,17 +73,11 @@ public class WallObstacleInitiate : Component, ITriggerListener
         if (audioSource != null && crushSound != null) audioSource.PlayOneShot(crushSound);
         var tweens = Engine.Tweens();
         if (_wallSpikesFront1 != null)
-        {
-            var wall = _wallSpikesFront1.Transform;
-            tweens.Move(wall, target1, _crushDuration).SetEase(Ease.OutQuad).SetLink(SceneObject)
-                .OnComplete(() => ReturnWall(wall, _wall1OriginalPosition));
-        }
+            tweens.Move(_wallSpikesFront1.Transform, target1, _crushDuration).SetEase(Ease.OutQuad).SetLink(SceneObject)
+                .SetRecyclable().OnComplete(returnWall1!);
         if (_wallSpikesFront2 != null)
-        {
-            var wall = _wallSpikesFront2.Transform;
-            tweens.Move(wall, target2, _crushDuration).SetEase(Ease.OutQuad).SetLink(SceneObject)
-                .OnComplete(() => ReturnWall(wall, _wall2OriginalPosition));
-        }
+            tweens.Move(_wallSpikesFront2.Transform, target2, _crushDuration).SetEase(Ease.OutQuad).SetLink(SceneObject)
+                .SetRecyclable().OnComplete(returnWall2!);
     }
 
     // Each wall's return plays the return sound as it sets off, so a crush sounds it twice; the first wall
@@ -78,24 +85,32 @@ public class WallObstacleInitiate : Component, ITriggerListener
     void ReturnWall(Transform wall, Vector3 rest)
     {
         Engine.Tweens().Move(wall, rest, _returnDuration).SetEase(Ease.InOutQuad).SetLink(SceneObject)
-            .OnStart(() =>
-            {
-                if (audioSource != null && returnSound != null) audioSource.PlayOneShot(returnSound);
-            })
-            .OnComplete(() =>
-            {
-                isCrushing = false;
-                particleEffect?.Stop();
-            });
+            .SetRecyclable().OnStart(playReturnSound!).OnComplete(endCrush!);
+    }
+
+    void PlayReturnSound()
+    {
+        if (audioSource != null && returnSound != null) audioSource.PlayOneShot(returnSound);
+    }
+
+    void EndCrush()
+    {
+        isCrushing = false;
+        particleEffect?.Stop();
     }
 
     void PressButton()
     {
         if (_buttonObject == null) return;
         var button = _buttonObject.Transform;
-        var rest = _buttonOriginalPosition;
-        var tweens = Engine.Tweens();
-        tweens.Move(button, rest - new Vector3(0f, _buttonPressDepth, 0f), _buttonPressDuration).SetEase(Ease.OutQuad).SetLink(SceneObject)
-            .OnComplete(() => tweens.Move(button, rest, _buttonPressDuration).SetEase(Ease.InOutQuad).SetLink(SceneObject));
+        Engine.Tweens().Move(button, _buttonOriginalPosition - new Vector3(0f, _buttonPressDepth, 0f), _buttonPressDuration)
+            .SetEase(Ease.OutQuad).SetLink(SceneObject).SetRecyclable().OnComplete(buttonBack!);
+    }
+
+    void ButtonBack()
+    {
+        if (_buttonObject == null) return;
+        Engine.Tweens().Move(_buttonObject.Transform, _buttonOriginalPosition, _buttonPressDuration)
+            .SetEase(Ease.InOutQuad).SetLink(SceneObject).SetRecyclable();
     }
 }
