@@ -7,35 +7,72 @@ namespace Engine.Puppets;
 /// playback speed. The animation component on the same object reads them every frame.
 /// </summary>
 /// <remarks>A trigger stays set until something consumes it (<see cref="ConsumeTrigger"/>) or it is reset.
-/// Lookups by name allocate nothing.</remarks>
+/// Lookups by name allocate nothing. Names compare by their characters; an animator holds a handful of them,
+/// so they sit in short lists, and the names a caller passes are mostly the very strings stored.</remarks>
 public sealed class Animator : Component
 {
-    // Sized up front: the first jump of a run sets its first trigger mid-race.
-    readonly Dictionary<string, float> floats = new(8, StringComparer.Ordinal);
-    readonly Dictionary<string, bool> bools = new(8, StringComparer.Ordinal);
-    readonly HashSet<string> triggers = new(4, StringComparer.Ordinal);
+    readonly List<string> floatNames = new();
+    readonly List<float> floats = new();
+    readonly List<string> boolNames = new();
+    readonly List<bool> bools = new();
+    readonly List<string> triggers = new();
     readonly List<float> layerWeights = new() { 1f };
 
     /// <summary>Playback speed of everything this animator drives (1 = normal).</summary>
     public float Speed { get; set; } = 1f;
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        int i = IndexOf(floatNames, name);
+        if (i >= 0) floats[i] = value;
+        else
+        {
+            floatNames.Add(name);
+            floats.Add(value);
+        }
+    }
 
     /// <summary>The float parameter, or 0 when it was never set.</summary>
-    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name)
+    {
+        int i = IndexOf(floatNames, name);
+        return i >= 0 ? floats[i] : 0f;
+    }
 
-    public void SetBool(string name, bool value) => bools[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        int i = IndexOf(boolNames, name);
+        if (i >= 0) bools[i] = value;
+        else
+        {
+            boolNames.Add(name);
+            bools.Add(value);
+        }
+    }
 
-    public bool GetBool(string name, bool fallback = false) => bools.TryGetValue(name, out var v) ? v : fallback;
+    public bool GetBool(string name, bool fallback = false)
+    {
+        int i = IndexOf(boolNames, name);
+        return i >= 0 ? bools[i] : fallback;
+    }
 
-    public void SetTrigger(string name) => triggers.Add(name);
+    public void SetTrigger(string name)
+    {
+        if (IndexOf(triggers, name) < 0) triggers.Add(name);
+    }
 
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void ResetTrigger(string name) => ConsumeTrigger(name);
 
-    public bool IsTriggerSet(string name) => triggers.Contains(name);
+    public bool IsTriggerSet(string name) => IndexOf(triggers, name) >= 0;
 
     /// <summary>Returns true and clears the trigger when it was set.</summary>
-    public bool ConsumeTrigger(string name) => triggers.Remove(name);
+    public bool ConsumeTrigger(string name)
+    {
+        int i = IndexOf(triggers, name);
+        if (i < 0) return false;
+        triggers.RemoveAt(i);
+        return true;
+    }
 
     public int LayerCount => layerWeights.Count;
 
@@ -48,5 +85,16 @@ public sealed class Animator : Component
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         while (layerWeights.Count <= layer) layerWeights.Add(0f);
         layerWeights[layer] = Math.Clamp(weight, 0f, 1f);
+    }
+
+    // The stored string itself first (callers pass the same constants), then by characters.
+    static int IndexOf(List<string> names, string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        for (int i = 0; i < names.Count; i++)
+            if (ReferenceEquals(names[i], name)) return i;
+        for (int i = 0; i < names.Count; i++)
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+        return -1;
     }
 }
