@@ -24,9 +24,12 @@ public static class RaceRatioBench
 
     /// <summary>What one field measured: medians over the rounds, allocation over every race frame.</summary>
     public sealed record Figures(int Racers, int Bodies, double RaceUs, double BareUs, double BytesPerFrame,
-        double FramesAllocating, double ProgressGained, int AiMoved, int AiCount, double ReloadMs)
+        double FramesAllocating, double ProgressGained, int AiMoved, int AiCount, double ReloadMs, double BareOwnPairingUs)
     {
         public double Ratio => RaceUs / BareUs;
+
+        /// <summary>Against the library's step with its own pairing, which the world's pair filter spares it.</summary>
+        public double OwnPairingRatio => RaceUs / BareOwnPairingUs;
     }
 
     public static void Run()
@@ -41,6 +44,8 @@ public static class RaceRatioBench
         BenchRegistry.Report($"race frame, {field} (median of {Rounds} rounds)", f.RaceUs, "us");
         BenchRegistry.Report($"bare library step, same {f.Bodies} bodies and their joints", f.BareUs, "us");
         BenchRegistry.Report($"race frame / bare step, {field}", f.Ratio, "x");
+        BenchRegistry.Report($"bare library step with the library's own pairing, {field}", f.BareOwnPairingUs, "us");
+        BenchRegistry.Report($"race frame / that step, {field}", f.OwnPairingRatio, "x");
         BenchRegistry.Report($"race frame allocation, {field}", f.BytesPerFrame, "bytes per frame");
         BenchRegistry.Report($"race frames that allocate at all, {field}", f.FramesAllocating * 100, "%");
         BenchRegistry.Report($"race moves, {field}: player progress gained", f.ProgressGained, "of the course");
@@ -60,6 +65,7 @@ public static class RaceRatioBench
         var before = Racers(engine);
         var race = new double[Rounds];
         var bare = new double[Rounds];
+        var bareOwn = new double[Rounds];
         long bytes = 0;
         int allocating = 0;
         for (int r = 0; r < Rounds; r++)
@@ -77,6 +83,11 @@ public static class RaceRatioBench
             t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < FramesPerRound; i++) physics.StepLibraryOnly(Frame);
             bare[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
+            physics.UseLibraryPairing(true);
+            t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < FramesPerRound; i++) physics.StepLibraryOnly(Frame);
+            bareOwn[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
+            physics.UseLibraryPairing(false);
         }
         var after = Racers(engine);
         int moved = 0;
@@ -96,7 +107,7 @@ public static class RaceRatioBench
         }
         int frames = Rounds * FramesPerRound;
         return new Figures(aiRacers + 1, physics.LibraryBodyCount, Median(race), Median(bare), bytes / (double)frames,
-            allocating / (double)frames, progress, moved, before.Count - 1, Median(reloads));
+            allocating / (double)frames, progress, moved, before.Count - 1, Median(reloads), Median(bareOwn));
     }
 
     static List<(double progress, Vector3 position)> Racers(GameEngine engine)
