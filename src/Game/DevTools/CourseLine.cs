@@ -11,6 +11,8 @@ public sealed class CourseLine
 {
     readonly Vector3[] points;
     readonly float[] along;
+    int[] solidFrom = [];
+    int lastSolid;
 
     public CourseLine(Vector3 start, WayPoint_Data[] waves)
     {
@@ -25,6 +27,7 @@ public sealed class CourseLine
             points[w + 1] = wave.Length > 0 ? sum / wave.Length : points[w];
             along[w + 1] = along[w] + Vector3.Distance(points[w], points[w + 1]);
         }
+        IndexSolidSegments();
     }
 
     /// <summary>A line through the given points in order.</summary>
@@ -37,6 +40,7 @@ public sealed class CourseLine
             points[i] = line[i];
             if (i > 0) along[i] = along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
         }
+        IndexSolidSegments();
     }
 
     public float Length => along[^1];
@@ -58,9 +62,10 @@ public sealed class CourseLine
     float Nearest(Vector3 position, float from, float to, float none)
     {
         float best = float.PositiveInfinity, result = none;
-        for (int i = 0; i + 1 < points.Length; i++)
+        // The distances grow along the line, so the segments that reach into the window are one run of them.
+        for (int i = FirstSegmentReaching(from); i + 1 < points.Length; i++)
         {
-            if (along[i + 1] < from || along[i] > to) continue;
+            if (along[i] > to) break;
             var a = points[i];
             var ab = points[i + 1] - a;
             float len2 = ab.LengthSquared();
@@ -94,27 +99,61 @@ public sealed class CourseLine
     // The segment that holds a distance (the first or last past the ends); skips empty segments.
     int Segment(float distance)
     {
-        int found = 0;
-        for (int i = 0; i + 1 < points.Length; i++)
+        // The first segment whose end is not before the distance (a NaN distance is before none), then the
+        // first non-empty one from there, or the last non-empty one when none is left.
+        int lo = 0, hi = points.Length - 1;
+        while (lo < hi)
         {
-            if (along[i + 1] - along[i] < 1e-6f) continue;
-            found = i;
-            if (distance <= along[i + 1]) break;
+            int mid = (lo + hi) >>> 1;
+            if (!(distance <= along[mid + 1])) lo = mid + 1;
+            else hi = mid;
         }
-        return found;
+        int found = lo < solidFrom.Length ? solidFrom[lo] : -1;
+        return found >= 0 ? found : lastSolid;
+    }
+
+    // The first segment that ends at or after from (the first of all for a NaN from).
+    int FirstSegmentReaching(float from)
+    {
+        int lo = 0, hi = points.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (along[mid + 1] < from) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>The point at <paramref name="distance"/> along the line (clamped to its ends).</summary>
     public Vector3 PointAt(float distance)
     {
         if (distance <= 0f) return points[0];
-        for (int i = 0; i + 1 < points.Length; i++)
+        int lo = 0, hi = points.Length - 1;
+        while (lo < hi)
         {
-            if (distance > along[i + 1]) continue;
-            float span = along[i + 1] - along[i];
-            float t = span < 1e-6f ? 0f : (distance - along[i]) / span;
-            return Vector3.Lerp(points[i], points[i + 1], t);
+            int mid = (lo + hi) >>> 1;
+            if (distance > along[mid + 1]) lo = mid + 1;
+            else hi = mid;
         }
-        return points[^1];
+        if (lo + 1 >= points.Length) return points[^1];
+        float span = along[lo + 1] - along[lo];
+        float t = span < 1e-6f ? 0f : (distance - along[lo]) / span;
+        return Vector3.Lerp(points[lo], points[lo + 1], t);
+    }
+
+    // For each segment, the first non-empty segment at or after it (-1: none); and the last non-empty one.
+    void IndexSolidSegments()
+    {
+        solidFrom = new int[Math.Max(0, points.Length - 1)];
+        int next = -1;
+        for (int i = solidFrom.Length - 1; i >= 0; i--)
+        {
+            if (along[i + 1] - along[i] >= 1e-6f) next = i;
+            solidFrom[i] = next;
+        }
+        lastSolid = 0;
+        for (int i = solidFrom.Length - 1; i >= 0; i--)
+            if (along[i + 1] - along[i] >= 1e-6f) { lastSolid = i; break; }
     }
 }
