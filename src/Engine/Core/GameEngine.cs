@@ -132,13 +132,40 @@ public sealed partial class GameEngine
 
     void CallHook(List<Component?> list, UpdateFlags hook)
     {
-        var trace = AllocationTrace;
+        if (AllocationTrace != null)
+        {
+            CallHookTraced(list, hook, AllocationTrace);
+            return;
+        }
+        // No trace to keep: this loop runs for every scripted component every frame, so it keeps to the calls.
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
             if (c == null || !c.EnableInvoked || !c.Started) continue;
-            long before = trace?.Begin() ?? 0;
+            try
+            {
+                if (hook == UpdateFlags.Update) c.CallUpdate();
+                else if (hook == UpdateFlags.FixedUpdate) c.CallFixedUpdate();
+                else c.CallLateUpdate();
+            }
+            catch (Exception e)
+            {
+                ReportException(c, hook.ToString(), e);
+                if (RethrowExceptions) throw;
+            }
+        }
+    }
+
+    void CallHookTraced(List<Component?> list, UpdateFlags hook, AllocationTrace trace)
+    {
+        string name = hook == UpdateFlags.FixedUpdate ? "FixedUpdate" : hook == UpdateFlags.Update ? "Update" : "LateUpdate";
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.EnableInvoked || !c.Started) continue;
+            long before = trace.Begin();
             try
             {
                 switch (hook)
@@ -155,7 +182,7 @@ public sealed partial class GameEngine
             }
             finally
             {
-                trace?.End(before, hook == UpdateFlags.FixedUpdate ? "FixedUpdate" : hook == UpdateFlags.Update ? "Update" : "LateUpdate", c);
+                trace.End(before, name, c);
             }
         }
     }

@@ -285,16 +285,35 @@ public sealed class NavAgent : Component
 
     internal void Apply(float dt)
     {
-        WritePosition();
-        if (!UpdateRotation || dt <= 0f) return;
+        if (!Turn(dt, out var rotation))
+        {
+            WritePosition();
+            return;
+        }
+        // Position and heading in one write: the parent's inverse is taken once and the object marked moved once.
+        if (!updatePosition)
+        {
+            Transform.Rotation = rotation;
+            return;
+        }
+        Transform.SetPositionAndRotation(NextPosition, rotation);
+        lastWritten = Transform.Position;
+    }
+
+    // The heading turned towards the way the agent moves, at most its angular speed; false when it stays.
+    bool Turn(float dt, out Quaternion rotation)
+    {
+        rotation = default;
+        if (!UpdateRotation || dt <= 0f) return false;
         var v = linkState == LinkState.Crossing ? link.EndPosition - link.StartPosition : velocity;
-        if (v.X * v.X + v.Z * v.Z < 1e-4f) return;
+        if (v.X * v.X + v.Z * v.Z < 1e-4f) return false;
         var fwd = Transform.Forward;
         float yaw = MathF.Atan2(fwd.X, fwd.Z) * MathUtil.Rad2Deg;
         float want = MathF.Atan2(v.X, v.Z) * MathUtil.Rad2Deg;
         float step = AngularSpeed * dt;
         float delta = Math.Clamp(MathUtil.DeltaAngle(yaw, want), -step, step);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + delta) * MathUtil.Deg2Rad);
+        rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + delta) * MathUtil.Deg2Rad);
+        return true;
     }
 
     // Follows mesh rebuilds and positions written to the object by someone else.
