@@ -11,11 +11,12 @@ namespace Engine.Puppets;
 /// so they sit in short lists, and the names a caller passes are mostly the very strings stored.</remarks>
 public sealed class Animator : Component
 {
-    readonly List<string> floatNames = new();
-    readonly List<float> floats = new();
-    readonly List<string> boolNames = new();
-    readonly List<bool> bools = new();
-    readonly List<string> triggers = new();
+    // With room from the start: the first jump of a run sets its first trigger mid-race.
+    readonly List<string> floatNames = new(8);
+    readonly List<float> floats = new(8);
+    readonly List<string> boolNames = new(8);
+    readonly List<bool> bools = new(8);
+    readonly List<string> triggers = new(4);
     readonly List<float> layerWeights = new() { 1f };
 
     /// <summary>Playback speed of everything this animator drives (1 = normal).</summary>
