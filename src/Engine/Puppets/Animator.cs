@@ -11,7 +11,7 @@ namespace Engine.Puppets;
 /// so they sit in short lists, and the names a caller passes are mostly the very strings stored.</remarks>
 public sealed class Animator : Component
 {
-    // With room from the start: the first jump of a run sets its first trigger mid-race.
+    // Sized up front: the first jump of a run sets its first trigger mid-race.
     readonly List<string> floatNames = new(8);
     readonly List<float> floats = new(8);
     readonly List<string> boolNames = new(8);
