@@ -20,7 +20,7 @@ public static class RaceBench
 
     public static void Run()
     {
-        Measure(9, report: false); // warms the JIT so the first figure is not the compiler's
+        JitWarmUp.Until(() => Measure(9, report: false));
         foreach (int ai in new[] { 9, 29 }) Measure(ai, report: true);
     }
 

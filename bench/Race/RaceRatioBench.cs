@@ -34,9 +34,13 @@ public static class RaceRatioBench
 
     public static void Run()
     {
-        Measure(9);
+        WarmUp();
         foreach (int ai in new[] { 9, 59 }) Report(Measure(ai));
     }
+
+    /// <summary>Races of both fields until the JIT has settled, so the figures are the game's steady frames and
+    /// not the compiler's.</summary>
+    public static void WarmUp() => JitWarmUp.Until(() => { Measure(9); Measure(59); });
 
     static void Report(Figures f)
     {

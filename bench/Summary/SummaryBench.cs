@@ -9,7 +9,7 @@ public static class SummaryBench
 {
     public static void Run()
     {
-        RaceRatioBench.Measure(9); // warms the JIT so the first figure is not the compiler's
+        RaceRatioBench.WarmUp();
         var ten = RaceRatioBench.Measure(9);
         var sixty = RaceRatioBench.Measure(59);
         var window = WindowBench.Measure();

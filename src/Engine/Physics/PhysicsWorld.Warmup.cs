@@ -54,6 +54,10 @@ public sealed partial class PhysicsWorld
         Reserve(world, "sortedConstraints", RoomConstraints);
         Reserve(world, "sortedSmallConstraints", RoomConstraints);
         ReserveIslandRoom();
+        // The contacts that broke in a step go into a bag with room for four: a knock-down breaks more.
+        var broken = world.GetType().GetField("brokenArbiters", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world);
+        broken?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(int)])
+            ?.Invoke(broken, [WarmContacts]);
     }
 
     // Racers that touch as ragdolls share one island, and when they part the library searches the island

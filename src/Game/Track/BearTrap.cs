@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Scenes;
+using Game.Core;
 using Game.Effects;
 
 namespace Game.Track;
@@ -26,6 +27,9 @@ public sealed class BearTrap : Component, ITriggerListener
     public Collider? stuckCollider;
     public CharacterProps? PropScript;
 
+    // A timer, not a delayed call: a call built its delegate and its record on every trap that snapped.
+    GameTimer speedBack;
+
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
         if (tripped || !other.SceneObject.Name.Contains(FootName, StringComparison.Ordinal)) return;
@@ -44,7 +48,12 @@ public sealed class BearTrap : Component, ITriggerListener
         // Racers stand under a holder object, so the racer is the nearest ancestor with props, not the top root.
         PropScript = GetComponentInParent<CharacterProps>();
         PropScript?.SetTrapSpeed();
-        Invoke(SpeedBack, duration);
+        speedBack.Start(Engine.Time, duration);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (speedBack.Due(Engine.Time)) SpeedBack();
     }
 
     void SpeedBack()
