@@ -13,6 +13,8 @@ public sealed class CourseLine
     readonly float[] along;
     int[] solidFrom = [];
     int lastSolid;
+    // Each segment's middle and half its length: a ball round it, to rule far segments out at once.
+    Vector4[] balls = [];
 
     public CourseLine(Vector3 start, WayPoint_Data[] waves)
     {
@@ -142,9 +144,35 @@ public sealed class CourseLine
         return Vector3.Lerp(points[lo], points[lo + 1], t);
     }
 
+    /// <summary>Whether some point of the line lies nearer than <paramref name="radius"/> to <paramref name="position"/>.</summary>
+    public bool PassesWithin(Vector3 position, float radius)
+    {
+        if (!(radius > 0f)) return false;
+        float r2 = radius * radius;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            var b = balls[i];
+            float reach = radius + b.W;
+            if (Vector3.DistanceSquared(position, new Vector3(b.X, b.Y, b.Z)) >= reach * reach) continue;
+            var a = points[i];
+            var ab = points[i + 1] - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / len2, 0f, 1f);
+            if (Vector3.DistanceSquared(position, a + ab * t) < r2) return true;
+        }
+        return false;
+    }
+
     // For each segment, the first non-empty segment at or after it (-1: none); and the last non-empty one.
     void IndexSolidSegments()
     {
+        balls = new Vector4[Math.Max(0, points.Length - 1)];
+        for (int i = 0; i < balls.Length; i++)
+        {
+            var mid = (points[i] + points[i + 1]) * 0.5f;
+            // A hair over half the length, so rounding cannot rule out a segment that reaches the radius.
+            balls[i] = new Vector4(mid, Vector3.Distance(points[i], points[i + 1]) * 0.5f * 1.0001f + 1e-4f);
+        }
         solidFrom = new int[Math.Max(0, points.Length - 1)];
         int next = -1;
         for (int i = solidFrom.Length - 1; i >= 0; i--)

@@ -105,6 +105,9 @@ public sealed class RacePosition : Component
             // No stretch can be nearer than no distance at all: within the margin of it, the followed one
             // stands without looking at the whole course.
             if (offNear <= JumpedStretch) result = near;
+            // The whole course is projected only when some stretch comes near enough to win; the margin covers
+            // rounding between a segment's distance and that of the point found on it.
+            else if (float.IsFinite(offNear) && !line.PassesWithin(p, offNear - JumpedStretch + 0.01f)) result = near;
             else
             {
                 float anywhere = line.Project(p);

@@ -49,4 +49,14 @@ public class CourseLineTests
         float along = float.IsNaN(around) ? UTurn.Project(p) : UTurn.ProjectNear(p, around, window);
         Assert.Equal(expected, along, 3);
     }
+
+    [Theory]
+    [InlineData(5f, 5f, 5.01f, true)]    // the way up and the way down are both 5 m off
+    [InlineData(5f, 5f, 5f, false)]      // nearer than, not as near as
+    [InlineData(5f, 12f, 2.01f, true)]   // 2 m beyond the stretch across
+    [InlineData(5f, 12f, 1.99f, false)]
+    [InlineData(20f, -8f, 11f, false)]
+    [InlineData(20f, -8f, 12.81f, true)] // the end of the way down, 12.806 m off
+    public void PassesWithinTellsWhetherAnyStretchComesThatNear(float x, float z, float radius, bool expected) =>
+        Assert.Equal(expected, UTurn.PassesWithin(new Vector3(x, 0f, z), radius));
 }
