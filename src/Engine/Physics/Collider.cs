@@ -50,11 +50,33 @@ public abstract class Collider : Component
 
     /// <summary>As a trigger, the layers whose colliders it notices (all by default); others are passed over
     /// before any overlap test.</summary>
-    public int TriggerLayers { get; set; } = ~0;
+    public int TriggerLayers
+    {
+        get => triggerLayers;
+        set
+        {
+            if (triggerLayers == value) return;
+            triggerLayers = value;
+            World?.OnZoneFilterChanged();
+        }
+    }
+
+    int triggerLayers = ~0;
 
     /// <summary>As a trigger, the tag a collider's object must carry to be noticed (any tag when null). A zone
     /// that only one racer can set off skips the exact overlap tests of everything else passing through.</summary>
-    public string? TriggerTag { get; set; }
+    public string? TriggerTag
+    {
+        get => triggerTag;
+        set
+        {
+            if (triggerTag == value) return;
+            triggerTag = value;
+            World?.OnZoneFilterChanged();
+        }
+    }
+
+    string? triggerTag;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

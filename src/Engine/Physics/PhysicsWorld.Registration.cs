@@ -202,12 +202,14 @@ public sealed partial class PhysicsWorld
         c.SyncedPosition = t.Position;
         c.SyncedRotation = t.Rotation;
         c.SyncedStamp = t.ChangeStamp + 1;
+        moverListStale = true;
         byShapeId[shape.ShapeId] = c;
     }
 
     void Unbind(Collider c)
     {
         if (c.Shape == null) return;
+        moverListStale = true;
         byShapeId.Remove(c.Shape.ShapeId);
         var owner = c.BoundBody;
         if (owner != null)

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
             {
                 c.BoundLayer = c.SceneObject.Layer;
                 DropRejectedContacts(BodyOf(c));
+                moverListStale = true;
             }
             var t = c.Transform;
             if (t.LossyScale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }

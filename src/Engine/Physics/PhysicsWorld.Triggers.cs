@@ -43,6 +43,12 @@ public sealed partial class PhysicsWorld
     JBoundingBox allMovers;
     bool anyMover;
     int zoneLayers;
+    bool zoneFilterStale = true;
+    // The bodies' shapes some zone could notice, in the order of the bodies and their shapes: most bones are
+    // none of them. Listed again when a shape is bound or unbound, a layer or a tag changes, or the zones do.
+    readonly List<Collider> noticeable = new(64);
+    bool moverListStale = true;
+    int seenTagChanges;
     // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
     Collider[] movedStatics = new Collider[64];
     int movedStaticCount;
@@ -56,7 +62,7 @@ public sealed partial class PhysicsWorld
     // What all the movers of a layer cover: a zone away from the pack skips the layer at once.
     readonly JBoundingBox[] moverBounds = new JBoundingBox[32];
     int moverLayers;
-    // The tags zones ask for this step, each with its movers: a zone that notices one tag looks at those only.
+    // The tags zones ask for, each with this step's movers: a zone that notices one tag looks at those only.
     readonly List<string> moverTags = new(4);
     readonly List<List<Mover>> taggedMovers = new(4);
     bool triggersSorted = true;
@@ -73,6 +79,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref movers, room);
         Array.Resize(ref movedStatics, room);
         triggerOthers.EnsureCapacity(room);
+        noticeable.EnsureCapacity(room);
         for (int t = 0; t < taggedMovers.Count; t++) taggedMovers[t].EnsureCapacity(room);
     }
 
@@ -82,6 +89,7 @@ public sealed partial class PhysicsWorld
         triggers.Add(c);
         triggersSorted = false;
         zonesIndexed = false;
+        zoneFilterStale = true;
     }
 
     void RemoveTrigger(Collider c)
@@ -89,6 +97,25 @@ public sealed partial class PhysicsWorld
         if (!triggers.Remove(c)) return;
         c.ZoneIndex = -1;
         zonesIndexed = false;
+        zoneFilterStale = true;
+    }
+
+    internal void OnZoneFilterChanged() => zoneFilterStale = true;
+
+    // The layers zones without a tag notice, and the tags zones ask for: looked at again only when a zone
+    // comes, goes or changes what it notices.
+    void SumUpZoneFilters()
+    {
+        zoneFilterStale = false;
+        moverListStale = true;
+        zoneLayers = 0;
+        moverTags.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            if (triggers[i].TriggerTag is { } t) { if (!moverTags.Contains(t)) moverTags.Add(t); }
+            else zoneLayers |= triggers[i].TriggerLayers;
+        }
+        while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(colliders.Count));
     }
 
     void IndexZones()
@@ -276,20 +303,13 @@ public sealed partial class PhysicsWorld
         anyMover = false;
         // A shape no zone can notice (its layer seen by no zone without a tag, and no tag a zone asks for)
         // is not a mover at all.
-        zoneLayers = 0;
-        for (int i = 0; i < triggers.Count; i++)
-        {
-            if (triggers[i].TriggerTag is { } t) { if (!moverTags.Contains(t)) moverTags.Add(t); }
-            else zoneLayers |= triggers[i].TriggerLayers;
-        }
-        while (taggedMovers.Count < moverTags.Count) taggedMovers.Add(new List<Mover>(colliders.Count));
+        if (zoneFilterStale) SumUpZoneFilters();
+        int tags = SceneObject.TagChanges;
+        if (tags != seenTagChanges) { seenTagChanges = tags; moverListStale = true; }
+        if (moverListStale) ListNoticeable();
         Array.Clear(moverCount);
         int n = 0;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var list = bodies[i].Colliders;
-            for (int k = 0; k < list.Count; k++) AddMover(list[k], ref n);
-        }
+        for (int i = 0; i < noticeable.Count; i++) AddMover(noticeable[i], ref n);
         for (int i = 0; i < movedStaticCount; i++)
         {
             var c = movedStatics[i];
@@ -314,17 +334,35 @@ public sealed partial class PhysicsWorld
         moverTotal = n;
     }
 
+    void ListNoticeable()
+    {
+        moverListStale = false;
+        noticeable.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var list = bodies[i].Colliders;
+            for (int k = 0; k < list.Count; k++)
+                if (Noticeable(list[k], out _)) noticeable.Add(list[k]);
+        }
+    }
+
+    bool Noticeable(Collider c, out int tag)
+    {
+        tag = -1;
+        if (c.Shape == null || c.IsTrigger) return false;
+        var obj = c.SceneObject;
+        for (int t = 0; t < moverTags.Count; t++)
+            if (obj.CompareTag(moverTags[t])) { tag = t; break; }
+        return tag >= 0 || (zoneLayers & (1 << (obj.Layer & 31))) != 0;
+    }
+
     void AddMover(Collider c, ref int n)
     {
-        if (c.Shape == null || c.IsTrigger) return;
+        if (!Noticeable(c, out int tag) || IsStill(c)) return;
         var obj = c.SceneObject;
         int layer = obj.Layer & 31;
         bool byLayer = (zoneLayers & (1 << layer)) != 0;
-        int tag = -1;
-        for (int t = 0; t < moverTags.Count; t++)
-            if (obj.CompareTag(moverTags[t])) { tag = t; break; }
-        if ((!byLayer && tag < 0) || IsStill(c)) return;
-        var box = c.Shape.WorldBoundingBox;
+        var box = c.Shape!.WorldBoundingBox;
         allMovers = anyMover ? JBoundingBox.CreateMerged(allMovers, box) : box;
         anyMover = true;
         if (tag >= 0) taggedMovers[tag].Add(new Mover(c, box));
@@ -342,7 +380,6 @@ public sealed partial class PhysicsWorld
         moverTotal = 0;
         moverLayers = 0;
         for (int t = 0; t < moverTags.Count; t++) taggedMovers[t].Clear();
-        moverTags.Clear();
     }
 
     // The last step's pairs come grouped by zone in id order; only then can a zone find its own by walking.

@@ -22,7 +22,22 @@ public sealed class SceneObject
 
     public GameEngine Engine { get; }
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            Interlocked.Increment(ref tagChanges);
+        }
+    }
+
+    string tag = "Untagged";
+    static int tagChanges;
+
+    /// <summary>Goes up whenever any object's tag changes, so a reader can tell that tags it sorted by still hold.</summary>
+    internal static int TagChanges => Volatile.Read(ref tagChanges);
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer { get; set; }

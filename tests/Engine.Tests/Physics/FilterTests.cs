@@ -70,4 +70,44 @@ public class FilterTests
         e.Steps(2, Dt);
         Assert.Equal(1, log.Count("exit:tagged"));
     }
+
+    public enum Change { PartGainsTheTag, PartMovesOntoTheLayer, ZoneAsksForThePartsTag }
+
+    // Scenario: a part sways inside a zone that does not notice it, then its tag, its layer or the zone's
+    // tag changes so that the zone does.
+    // Expected: no enter before the change, one enter after it.
+    [Theory]
+    [InlineData(Change.PartGainsTheTag)]
+    [InlineData(Change.PartMovesOntoTheLayer)]
+    [InlineData(Change.ZoneAsksForThePartsTag)]
+    public void AZoneNoticesAMovingPartOnceItsTagOrLayerFits(Change change)
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        if (change == Change.PartMovesOntoTheLayer) zone.TriggerLayers = 1 << 9;
+        else zone.TriggerTag = "Player";
+        var log = zone.Listen();
+        var part = e.DynamicBox("part", Vector3.Zero, kinematic: true);
+        part.SceneObject.Tag = "Racer";
+        int frame = 0;
+        void Sway(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                part.Transform.Position = new Vector3(0.1f * (frame % 2), 0f, 0f);
+                e.Steps(1, Dt);
+            }
+        }
+        Sway(5);
+        Assert.Equal(0, log.Count("enter:part"));
+
+        switch (change)
+        {
+            case Change.PartGainsTheTag: part.SceneObject.Tag = "Player"; break;
+            case Change.PartMovesOntoTheLayer: part.SceneObject.Layer = 9; break;
+            default: zone.TriggerTag = "Racer"; break;
+        }
+        Sway(3);
+        Assert.Equal(1, log.Count("enter:part"));
+    }
 }
