@@ -55,9 +55,7 @@ public sealed partial class PhysicsWorld
         Reserve(world, "sortedSmallConstraints", RoomConstraints);
         ReserveIslandRoom();
         // The contacts that broke in a step go into a bag with room for four: a knock-down breaks more.
-        var broken = world.GetType().GetField("brokenArbiters", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world);
-        broken?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, [typeof(int)])
-            ?.Invoke(broken, [WarmContacts]);
+        Reserve(world, "brokenArbiters", WarmContacts);
     }
 
     // Racers that touch as ragdolls share one island, and when they part the library searches the island
@@ -106,7 +104,8 @@ public sealed partial class PhysicsWorld
     static void Reserve(object owner, string field, int capacity)
     {
         var list = owner.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(owner);
-        list?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(list, [capacity]);
+        const BindingFlags methods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        list?.GetType().GetMethod("EnsureCapacity", methods, [typeof(int)])?.Invoke(list, [capacity]);
     }
 
     // New contacts are filed in a table split into parts, each grown on its first contact, and their
