@@ -19,7 +19,7 @@ namespace Engine.Bench;
 public static class RaceRatioBench
 {
     const float Frame = 0.02f;
-    const int Rounds = 7, FramesPerRound = 100;
+    const int Rounds = 7, FramesPerRound = 100, StartFrames = (int)(7f / Frame), SettleSteps = 5;
 
 
     /// <summary>What one field measured: medians over the rounds, allocation over every race frame.</summary>
@@ -40,7 +40,7 @@ public static class RaceRatioBench
 
     /// <summary>Races of both fields until the JIT has settled, so the figures are the game's steady frames and
     /// not the compiler's.</summary>
-    public static void WarmUp() => JitWarmUp.Until(() => { Measure(9); Measure(59); });
+    public static void WarmUp() => JitWarmUp.Until(() => { Measure(9, rounds: 2); Measure(59, rounds: 2); });
 
     static void Report(Figures f)
     {
@@ -57,23 +57,29 @@ public static class RaceRatioBench
         BenchRegistry.Report($"level reload and its first frame, headless, {field} (median)", f.ReloadMs, "ms");
     }
 
-    /// <summary>A fresh race of 1 + <paramref name="aiRacers"/> racers, measured; throws when the race does
-    /// not move (a stalled race measures nothing worth having).</summary>
-    public static Figures Measure(int aiRacers)
+    /// <summary>A race of 1 + <paramref name="aiRacers"/> racers, measured; throws when the race does not move
+    /// (a stalled race measures nothing worth having) or when a replay is not the same race.</summary>
+    /// <remarks>
+    /// The library's bare step moves the bodies without the game, so a race stepped bare and then raced on
+    /// pays in its next frames for putting its bodies back, and the bare step itself drifts away from the
+    /// race. So every round plays the race afresh up to its frames: the race is timed on a replay nothing
+    /// else has touched, and each bare step starts from the race's own state, on that replay and on a second
+    /// one played to the same frame. A seeded race plays the same way every time, which the bench checks.
+    /// </remarks>
+    public static Figures Measure(int aiRacers, int rounds = Rounds)
     {
-        var game = RaceBench.StartRace(aiRacers);
-        var engine = game.Engine;
-        game.Step((int)(7f / Frame), Frame);
-        var physics = engine.RequireService<PhysicsWorld>();
-
-        var before = Racers(engine);
-        var race = new double[Rounds];
-        var bare = new double[Rounds];
-        var bareOwn = new double[Rounds];
+        var race = new double[rounds];
+        var bare = new double[rounds];
+        var bareOwn = new double[rounds];
         long bytes = 0;
         int allocating = 0;
-        for (int r = 0; r < Rounds; r++)
+        List<(double progress, Vector3 position)> before = new(), after = new();
+        HeadlessGame game = null!;
+        for (int r = 0; r < rounds; r++)
         {
+            int start = StartFrames + r * FramesPerRound;
+            game = Replay(aiRacers, start);
+            if (r == 0) before = Racers(game.Engine);
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < FramesPerRound; i++)
             {
@@ -84,16 +90,21 @@ public static class RaceRatioBench
                 if (b > 0) allocating++;
             }
             race[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
-            t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < FramesPerRound; i++) physics.StepLibraryOnly(Frame);
-            bare[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
-            physics.UseLibraryPairing(true);
-            t0 = Stopwatch.GetTimestamp();
-            for (int i = 0; i < FramesPerRound; i++) physics.StepLibraryOnly(Frame);
-            bareOwn[r] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
-            physics.UseLibraryPairing(false);
+            if (r == rounds - 1) after = Racers(game.Engine);
+            var physics = game.Engine.RequireService<PhysicsWorld>();
+            ulong raced = physics.PoseDigest();
+            bare[r] = TimeBareSteps(physics);
+
+            var twin = Replay(aiRacers, start + FramesPerRound);
+            var twinPhysics = twin.Engine.RequireService<PhysicsWorld>();
+            if (twinPhysics.PoseDigest() != raced)
+                throw new InvalidOperationException($"A replay of the race of {aiRacers + 1} racers did not reach the same poses.");
+            // Filing every shape again leaves each with a box that fits it exactly, so nearly all are filed once
+            // more in the next step: a few steps settle that before the timing.
+            twinPhysics.UseLibraryPairing(true);
+            for (int i = 0; i < SettleSteps; i++) twinPhysics.StepLibraryOnly(Frame);
+            bareOwn[r] = TimeBareSteps(twinPhysics);
         }
-        var after = Racers(engine);
         int moved = 0;
         for (int i = 1; i < before.Count && i < after.Count; i++)
             if (Vector3.Distance(before[i].position, after[i].position) > 0.5f) moved++;
@@ -101,17 +112,34 @@ public static class RaceRatioBench
         if (moved == 0) throw new InvalidOperationException($"The race of {aiRacers + 1} racers did not move.");
 
         // The next level: the scene torn down and built again, and its first frame.
+        game = Replay(aiRacers, StartFrames);
         var reloads = new double[5];
         for (int r = 0; r < reloads.Length; r++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            engine.Scenes.LoadNow(GameScenes.GamePlay);
+            game.Engine.Scenes.LoadNow(GameScenes.GamePlay);
             game.Step(1, Frame);
             reloads[r] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        int frames = Rounds * FramesPerRound;
-        return new Figures(aiRacers + 1, physics.LibraryBodyCount, Median(race), Median(bare), bytes / (double)frames,
-            allocating / (double)frames, progress, moved, before.Count - 1, Median(reloads), Median(bareOwn));
+        int frames = rounds * FramesPerRound;
+        return new Figures(aiRacers + 1, game.Engine.RequireService<PhysicsWorld>().LibraryBodyCount, Median(race), Median(bare),
+            bytes / (double)frames, allocating / (double)frames, progress, moved, before.Count - 1, Median(reloads), Median(bareOwn));
+    }
+
+    // The race built afresh and played to the given frame: the tap, the countdown and the field spreading out
+    // take the first seven seconds.
+    static HeadlessGame Replay(int aiRacers, int frames)
+    {
+        var game = RaceBench.StartRace(aiRacers);
+        game.Step(frames, Frame);
+        return game;
+    }
+
+    static double TimeBareSteps(PhysicsWorld physics)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < FramesPerRound; i++) physics.StepLibraryOnly(Frame);
+        return Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
     }
 
     static List<(double progress, Vector3 position)> Racers(GameEngine engine)

@@ -29,7 +29,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>For the bench: the library's own pairing (every pair of shapes near each other) instead of this
     /// filter, so its bare step can be timed as it runs out of the box. Rebuilds the pair set: not per frame.</summary>
-    internal void UseLibraryPairing(bool library) => world.DynamicTree.Filter = library ? Jitter2.World.DefaultDynamicTreeFilter : MayTouch;
+    internal void UseLibraryPairing(bool library)
+    {
+        world.DynamicTree.Filter = library ? Jitter2.World.DefaultDynamicTreeFilter : MayTouch;
+        foreach (var body in world.RigidBodies) RefilePairs(body);
+    }
 
     // A body that starts to move by itself needs the pairs it was kept out of while it did not. Pairs it no
     // longer needs (it stopped) are passed over by the filter and dropped by the library once apart.

@@ -85,8 +85,15 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    b.Velocity = (tp - bp) / dt;
-                    b.AngularVelocity = AngularVelocityBetween(br, tr, dt);
+                    // Straight into the library's data, for every bone on every step: its setters would also
+                    // look for swept bounds (no body here sweeps) and wake the body once each. The only lock
+                    // this world sets is a frozen rotation, which keeps no angular velocity.
+                    ref var d = ref b.Data;
+                    var v = (tp - bp) / dt;
+                    var w = (d.AllowedMotion & MotionAxes.Angular) == 0 ? Vector3.Zero : AngularVelocityBetween(br, tr, dt);
+                    d.Velocity = v;
+                    d.AngularVelocity = w;
+                    if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
                 }
             }
             else

@@ -112,6 +112,30 @@ public sealed partial class PhysicsWorld : IEngineSystem, ISceneObjectObserver
     /// callbacks around it: the baseline the bench compares a whole frame against.</summary>
     internal void StepLibraryOnly(float dt) => world.Step(dt, multiThread: false);
 
+    /// <summary>Every library body's pose and velocity, bit for bit, in one number: two worlds with the same
+    /// digest are in the same state (the bench checks its replays with it).</summary>
+    internal ulong PoseDigest()
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var b in world.RigidBodies)
+        {
+            ref var d = ref b.Data;
+            Mix(ref h, d.Position.X, d.Position.Y, d.Position.Z);
+            Mix(ref h, d.Orientation.X, d.Orientation.Y, d.Orientation.Z);
+            Mix(ref h, d.Orientation.W, d.Velocity.X, d.Velocity.Y);
+            Mix(ref h, d.Velocity.Z, d.AngularVelocity.X, d.AngularVelocity.Y);
+            Mix(ref h, d.AngularVelocity.Z, 0f, 0f);
+        }
+        return h;
+
+        static void Mix(ref ulong h, float a, float b, float c)
+        {
+            h = (h ^ BitConverter.SingleToUInt32Bits(a)) * 1099511628211UL;
+            h = (h ^ BitConverter.SingleToUInt32Bits(b)) * 1099511628211UL;
+            h = (h ^ BitConverter.SingleToUInt32Bits(c)) * 1099511628211UL;
+        }
+    }
+
     /// <summary>Bodies in the library's world, static ones included (for the bench's labels).</summary>
     internal int LibraryBodyCount => world.RigidBodies.Count;
 
