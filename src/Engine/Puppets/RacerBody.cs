@@ -177,10 +177,12 @@ public sealed class RacerBody : Component
     /// <summary>Moves every bone object to the pose.</summary>
     public void ApplyPose(BodyPose pose)
     {
+        // Every bone hangs from the container, which none of these writes moves: its pose is read once.
+        var under = new Transform.ParentFrame(Container);
         for (int i = 0; i < BodyRig.BoneCount; i++)
         {
             var t = bones[i].Transform;
-            t.SetPositionAndRotation(pose.Positions[i], pose.Rotations[i]);
+            t.SetPositionAndRotation(pose.Positions[i], pose.Rotations[i], under);
             placedLocal[i] = (t.LocalPosition, t.LocalRotation);
         }
         placed = pose;

@@ -109,15 +109,22 @@ public sealed class ParticleEmitter : Component
     {
         var gravity = new Vector3(0f, -Gravity * dt, 0f);
         float dragFactor = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        // Every live particle of every emitter passes here each frame: one pass over a span, the survivors
+        // written in place (no copy while none has died yet).
+        var live = particles.AsSpan(0, count);
         int alive = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < live.Length; i++)
         {
-            ref var p = ref particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) continue;
-            p.Velocity = (p.Velocity + gravity) * dragFactor;
-            p.Position += p.Velocity * dt;
-            particles[alive++] = p;
+            ref var p = ref live[i];
+            float age = p.Age + dt;
+            if (age >= p.Lifetime) continue;
+            var velocity = (p.Velocity + gravity) * dragFactor;
+            var position = p.Position + velocity * dt;
+            ref var q = ref live[alive++];
+            q.Position = position;
+            q.Velocity = velocity;
+            q.Age = age;
+            q.Lifetime = p.Lifetime;
         }
         count = alive;
 

@@ -177,6 +177,41 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>The parent's world pose as <see cref="SetPositionAndRotation"/> uses it, read once for a group of
+    /// siblings placed together (the bones of a racer).</summary>
+    internal readonly struct ParentFrame
+    {
+        internal readonly Transform Parent;
+        internal readonly Quaternion Inverse;
+        internal readonly Vector3 Position;
+        internal readonly Vector3 Scale;
+
+        internal ParentFrame(Transform parent)
+        {
+            parent.Refresh();
+            Parent = parent;
+            Inverse = Quaternion.Inverse(parent.worldRotation);
+            Position = parent.worldPosition;
+            Scale = parent.worldScale;
+        }
+    }
+
+    /// <summary><see cref="SetPositionAndRotation"/> with the parent's pose read beforehand: the same sums, bit for
+    /// bit. The frame must be this transform's parent and not have moved since it was read.</summary>
+    internal void SetPositionAndRotation(Vector3 position, Quaternion rotation, in ParentFrame frame)
+    {
+        if (!ReferenceEquals(parent, frame.Parent))
+        {
+            SetPositionAndRotation(position, rotation);
+            return;
+        }
+        var p = Vector3.Transform(position - frame.Position, frame.Inverse);
+        var s = frame.Scale;
+        localPosition = new Vector3(SafeDiv(p.X, s.X), SafeDiv(p.Y, s.Y), SafeDiv(p.Z, s.Z));
+        localRotation = Quaternion.Normalize(frame.Inverse * rotation);
+        MarkDirty();
+    }
+
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)

@@ -62,6 +62,27 @@ public class ParticleEmitterTests
         Assert.InRange(p.SizeAt(q), 0.45f, 0.55f);
     }
 
+    // Scenario: a short-lived particle born first, a long-lived one after it; the first dies.
+    // Expected: the survivor moves up into the freed place with its own age, lifetime and fall intact.
+    [Fact]
+    public void ASurvivorKeepsItsOwnLifeWhenAnEarlierParticleDies()
+    {
+        var (e, p) = Make(p => { p.Rate = 0f; p.Burst = 1; p.Speed = 0f; p.Gravity = 10f; p.Lifetime = 0.1f; });
+        e.Step(TestEngine.Frame);
+        p.Lifetime = 2f;
+        p.Play();
+        e.Step(TestEngine.Frame);
+        Assert.Equal(2, p.ParticleCount);
+        e.Steps(10);
+
+        Assert.Equal(1, p.ParticleCount);
+        var q = p.Particles[0];
+        Assert.Equal(2f, q.Lifetime);
+        Assert.Equal(10 * TestEngine.Frame, q.Age, 4);
+        Assert.Equal(-10f * 10 * TestEngine.Frame, q.Velocity.Y, 3);
+        Assert.True(q.Position.Y < 1f);
+    }
+
     [Fact]
     public void NeverMoreThanTheCapAndDisablingClears()
     {

@@ -62,9 +62,10 @@ public class TransformTests
         Assert.True(t.Up.Y > 0);
     }
 
-    // Scenario: a child of a moved, turned and scaled parent placed at once, and a second child placed by its
-    // position and then its rotation; with no parent as well.
-    // Expected: both land on the very same local and world values, to the bit.
+    // Scenario: a child of a moved, turned and scaled parent placed at once, a second child placed by its
+    // position and then its rotation, a third placed against the parent's pose read beforehand (as a racer's
+    // bones are), and a fourth handed the pose of another parent; with no parent as well.
+    // Expected: all land on the very same local and world values, to the bit.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -77,16 +78,25 @@ public class TransformTests
         parent.LocalScale = new Vector3(1.5f, 0.8f, 2.2f);
         var a = e.CreateObject("a", parented ? parent : null).Transform;
         var b = e.CreateObject("b", parented ? parent : null).Transform;
+        var c = e.CreateObject("c", parented ? parent : null).Transform;
+        var d = e.CreateObject("d", parented ? parent : null).Transform;
+        var elsewhere = e.CreateObject("elsewhere").Transform;
+        elsewhere.Position = new Vector3(5f, 5f, 5f);
         var position = new Vector3(-4.2f, 3.3f, 9.1f);
         var rotation = Quaternion.Normalize(new Quaternion(0.3f, -0.2f, 0.5f, 0.7f));
 
         a.SetPositionAndRotation(position, rotation);
         b.Position = position;
         b.Rotation = rotation;
+        c.SetPositionAndRotation(position, rotation, new Transform.ParentFrame(parent));
+        d.SetPositionAndRotation(position, rotation, new Transform.ParentFrame(elsewhere));
 
-        Assert.Equal(b.LocalPosition, a.LocalPosition);
-        Assert.Equal(b.LocalRotation, a.LocalRotation);
-        Assert.Equal(b.Position, a.Position);
-        Assert.Equal(b.Rotation, a.Rotation);
+        foreach (var t in new[] { a, c, d })
+        {
+            Assert.Equal(b.LocalPosition, t.LocalPosition);
+            Assert.Equal(b.LocalRotation, t.LocalRotation);
+            Assert.Equal(b.Position, t.Position);
+            Assert.Equal(b.Rotation, t.Rotation);
+        }
     }
 }
