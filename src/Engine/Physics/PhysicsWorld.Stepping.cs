@@ -24,7 +24,12 @@ public sealed partial class PhysicsWorld
                 moverListStale = true;
             }
             var t = c.Transform;
-            if (t.LossyScale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
+            // An unchanged stamp since the last look: neither this transform nor any above it (its body's
+            // included) has changed, so neither has its scale or its place on its body. Most never move.
+            if (c.CheckedStamp == t.ChangeStamp + 1) continue;
+            var scale = t.LossyScale;
+            c.CheckedStamp = t.ChangeStamp + 1;
+            if (scale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
             var owner = c.BoundBody;
             if (owner != null && owner.SceneObject != c.SceneObject)
             {
