@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
     // for every collider: a pile of ragdolls, or a field jumping at once, can put any number on one layer,
     // and that room is made as colliders join, not mid-race.
     Mover[] movers = new Mover[64];
-    Collider[] moved = new Collider[64];
+    Mover[] moved = new Mover[64];
     int moverTotal;
     readonly int[] moverStart = new int[32];
     readonly int[] moverCount = new int[32];
@@ -44,9 +44,11 @@ public sealed partial class PhysicsWorld
     bool anyMover;
     int zoneLayers;
     bool zoneFilterStale = true;
-    // The bodies' shapes some zone could notice, in the order of the bodies and their shapes: most bones are
-    // none of them. Listed again when a shape is bound or unbound, a layer or a tag changes, or the zones do.
-    readonly List<Collider> noticeable = new(64);
+    // The bodies' shapes some zone could notice, in the order of the bodies and their shapes, each with the
+    // first zone tag its object carries (-1: none). Listed again when a shape is bound or unbound, a layer or a
+    // tag changes, or the zones do.
+    readonly record struct Noticed(Collider Collider, int Tag);
+    readonly List<Noticed> noticeable = new(64);
     bool moverListStale = true;
     int seenTagChanges;
     // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
@@ -309,13 +311,13 @@ public sealed partial class PhysicsWorld
         if (moverListStale) ListNoticeable();
         Array.Clear(moverCount);
         int n = 0;
-        for (int i = 0; i < noticeable.Count; i++) AddMover(noticeable[i], ref n);
+        for (int i = 0; i < noticeable.Count; i++) AddMover(noticeable[i].Collider, noticeable[i].Tag, ref n);
         for (int i = 0; i < movedStaticCount; i++)
         {
             var c = movedStatics[i];
             movedStatics[i] = null!;
             // Rebuilt onto a body since it was listed: the loop above has seen it.
-            if (c.InWorld && c.StaticBody != null) AddMover(c, ref n);
+            if (c.InWorld && c.StaticBody != null && Noticeable(c, out int tag)) AddMover(c, tag, ref n);
         }
         movedStaticCount = 0;
         // Each layer's movers side by side.
@@ -324,12 +326,7 @@ public sealed partial class PhysicsWorld
             moverStart[l] = start;
             start += moverCount[l];
         }
-        for (int i = 0; i < n; i++)
-        {
-            var c = moved[i];
-            int layer = c.SceneObject.Layer & 31;
-            movers[moverStart[layer]++] = new Mover(c, c.Shape!.WorldBoundingBox);
-        }
+        for (int i = 0; i < n; i++) movers[moverStart[moved[i].Collider.SceneObject.Layer & 31]++] = moved[i];
         for (int l = 0; l < 32; l++) moverStart[l] -= moverCount[l];
         moverTotal = n;
     }
@@ -342,7 +339,7 @@ public sealed partial class PhysicsWorld
         {
             var list = bodies[i].Colliders;
             for (int k = 0; k < list.Count; k++)
-                if (Noticeable(list[k], out _)) noticeable.Add(list[k]);
+                if (Noticeable(list[k], out int tag)) noticeable.Add(new Noticed(list[k], tag));
         }
     }
 
@@ -356,9 +353,9 @@ public sealed partial class PhysicsWorld
         return tag >= 0 || (zoneLayers & (1 << (obj.Layer & 31))) != 0;
     }
 
-    void AddMover(Collider c, ref int n)
+    void AddMover(Collider c, int tag, ref int n)
     {
-        if (!Noticeable(c, out int tag) || IsStill(c)) return;
+        if (IsStill(c)) return;
         var obj = c.SceneObject;
         int layer = obj.Layer & 31;
         bool byLayer = (zoneLayers & (1 << layer)) != 0;
@@ -370,7 +367,7 @@ public sealed partial class PhysicsWorld
         moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
         moverLayers |= 1 << layer;
         moverCount[layer]++;
-        moved[n++] = c;
+        moved[n++] = new Mover(c, box);
     }
 
     void ClearMovers()
