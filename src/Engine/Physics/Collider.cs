@@ -45,6 +45,7 @@ public abstract class Collider : Component
     // Whether its object had a trigger listener when its components were last at this version (-1: never looked).
     internal int ListenersSeen = -1;
     internal bool HasTriggerListeners;
+    internal bool HasStayListeners;
     internal int BoundLayer;
     // Its body and shape while it is switched off (see PhysicsWorld.Park).
     internal RigidBody? ParkedBody;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Collision;
@@ -428,19 +429,14 @@ public sealed partial class PhysicsWorld
         var obj = side.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         // An object with no trigger listener at all (the ground, a racer's capsule) is searched again only
-        // once its components change.
-        if (side.ListenersSeen == obj.ComponentsVersion && !side.HasTriggerListeners) return;
+        // once its components change; so is one whose listeners all leave the stays to the empty default (a
+        // fail area resting on the ground hears a stay on every step).
+        if (side.ListenersSeen != obj.ComponentsVersion) LookForListeners(side);
+        if (!side.HasTriggerListeners || (kind == TriggerKind.Stay && !side.HasStayListeners)) return;
         int start = listenerScratch.Count;
         var comps = obj.Components;
-        bool any = false;
         for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not ITriggerListener) continue;
-            any = true;
-            if (comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
-        }
-        side.ListenersSeen = obj.ComponentsVersion;
-        side.HasTriggerListeners = any;
+            if (comps[i] is ITriggerListener && comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
         for (int i = start; i < listenerScratch.Count; i++)
         {
             var c = listenerScratch[i];
@@ -468,6 +464,43 @@ public sealed partial class PhysicsWorld
             }
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
+    }
+
+    static void LookForListeners(Collider side)
+    {
+        var obj = side.SceneObject;
+        var comps = obj.Components;
+        bool any = false, stay = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ITriggerListener) continue;
+            any = true;
+            stay |= HearsStay(comps[i].GetType());
+        }
+        side.ListenersSeen = obj.ComponentsVersion;
+        side.HasTriggerListeners = any;
+        side.HasStayListeners = stay;
+    }
+
+    // Whether a listener type has an OnTriggerStay of its own, asked once per type (types are shared by
+    // every world in the process). A collider's listener types are asked as it is built into the world, so
+    // a race does not look them up mid-frame.
+    static readonly ConcurrentDictionary<Type, bool> staysHeard = new();
+
+    static bool HearsStay(Type type) => staysHeard.GetOrAdd(type, static t =>
+    {
+        var map = t.GetInterfaceMap(typeof(ITriggerListener));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].Name == nameof(ITriggerListener.OnTriggerStay))
+                return map.TargetMethods[i].DeclaringType != typeof(ITriggerListener);
+        return true;
+    });
+
+    static void AskListenerTypes(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITriggerListener) HearsStay(comps[i].GetType());
     }
 
     // ---- solid contacts ----
