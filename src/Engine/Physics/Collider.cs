@@ -36,6 +36,8 @@ public abstract class Collider : Component
     internal Quaternion SyncedRotation;
     // The transform's change stamp when the pose above was read; 0 until then.
     internal uint SyncedStamp;
+    // The same stamp plus one when its scale and place on its body were last compared; 0 until then.
+    internal uint CheckedStamp;
     internal int ChangedStep = -1;
     // The trigger update that listed it as a moved static shape, and its place in the zone list (-1: none).
     internal int ListedStep = -1;
@@ -43,6 +45,7 @@ public abstract class Collider : Component
     // Whether its object had a trigger listener when its components were last at this version (-1: never looked).
     internal int ListenersSeen = -1;
     internal bool HasTriggerListeners;
+    internal bool HasStayListeners;
     internal int BoundLayer;
     // Its body and shape while it is switched off (see PhysicsWorld.Park).
     internal RigidBody? ParkedBody;

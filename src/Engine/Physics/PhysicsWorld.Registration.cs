@@ -156,6 +156,7 @@ public sealed partial class PhysicsWorld
 
     void Bind(Collider c)
     {
+        AskListenerTypes(c.SceneObject);
         var owner = c.FindRigidbody();
         if (owner != null && !owner.Live) owner = null;
         var t = c.Transform;

@@ -24,7 +24,12 @@ public sealed partial class PhysicsWorld
                 moverListStale = true;
             }
             var t = c.Transform;
-            if (t.LossyScale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
+            // An unchanged stamp since the last look: neither this transform nor any above it (its body's
+            // included) has changed, so neither has its scale or its place on its body. Most never move.
+            if (c.CheckedStamp == t.ChangeStamp + 1) continue;
+            var scale = t.LossyScale;
+            c.CheckedStamp = t.ChangeStamp + 1;
+            if (scale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
             var owner = c.BoundBody;
             if (owner != null && owner.SceneObject != c.SceneObject)
             {
@@ -66,7 +71,8 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             var pos = t.Position;
             var rot = t.Rotation;
-            bool moved = pos != rb.SeenPosition || rot != rb.SeenRotation;
+            bool turned = rot != rb.SeenRotation;
+            bool moved = turned || pos != rb.SeenPosition;
             rb.SeenPosition = pos;
             rb.SeenRotation = rot;
             if (rb.IsKinematic)
@@ -100,8 +106,7 @@ public sealed partial class PhysicsWorld
             {
                 if (moved)
                 {
-                    b.Position = pos;
-                    b.Orientation = rot;
+                    Place(b, pos, rot, turned);
                     MarkMoved(rb);
                 }
                 if (rb.PendingForce != Vector3.Zero || rb.PendingTorque != Vector3.Zero)
@@ -111,6 +116,36 @@ public sealed partial class PhysicsWorld
                     rb.PendingForce = rb.PendingTorque = Vector3.Zero;
                 }
             }
+        }
+    }
+
+    // A dynamic body moved by code (the player's capsule is turned by its controller on every step). The
+    // library's setters would take each shape out of the tree and put it back at once, on a tight box, once per
+    // setter; then the step finds it outside that box and files it again. A shape whose new box still lies in
+    // the room the tree keeps around it needs none of that: every pair it can touch is already listed, as for a
+    // body the solver moved. Contacts are dropped and the body woken as the setters do.
+    void Place(RigidBody b, Vector3 pos, Quaternion rot, bool turned)
+    {
+        ref var d = ref b.Data;
+        if (turned && (d.AllowedMotion & MotionAxes.Angular) != 0)
+        {
+            // A body free to turn needs its world inertia turned too, which only the setter does.
+            d.Position = pos;
+            b.Orientation = rot;
+            return;
+        }
+        d.Position = pos;
+        d.Orientation = rot;
+        b.ClearContactCache();
+        b.SetActivationState(true);
+        var tree = world.DynamicTree;
+        var shapes = b.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            int node = ((IDynamicTreeProxy)shape).NodePtr;
+            if (!tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
         }
     }
 

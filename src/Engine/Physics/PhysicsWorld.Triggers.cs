@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Scenes;
 using Jitter2.Collision;
@@ -35,7 +36,7 @@ public sealed partial class PhysicsWorld
     // for every collider: a pile of ragdolls, or a field jumping at once, can put any number on one layer,
     // and that room is made as colliders join, not mid-race.
     Mover[] movers = new Mover[64];
-    Collider[] moved = new Collider[64];
+    Mover[] moved = new Mover[64];
     int moverTotal;
     readonly int[] moverStart = new int[32];
     readonly int[] moverCount = new int[32];
@@ -44,9 +45,11 @@ public sealed partial class PhysicsWorld
     bool anyMover;
     int zoneLayers;
     bool zoneFilterStale = true;
-    // The bodies' shapes some zone could notice, in the order of the bodies and their shapes: most bones are
-    // none of them. Listed again when a shape is bound or unbound, a layer or a tag changes, or the zones do.
-    readonly List<Collider> noticeable = new(64);
+    // The bodies' shapes some zone could notice, in the order of the bodies and their shapes, each with the
+    // first zone tag its object carries (-1: none). Listed again when a shape is bound or unbound, a layer or a
+    // tag changes, or the zones do.
+    readonly record struct Noticed(Collider Collider, int Tag);
+    readonly List<Noticed> noticeable = new(64);
     bool moverListStale = true;
     int seenTagChanges;
     // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
@@ -309,13 +312,13 @@ public sealed partial class PhysicsWorld
         if (moverListStale) ListNoticeable();
         Array.Clear(moverCount);
         int n = 0;
-        for (int i = 0; i < noticeable.Count; i++) AddMover(noticeable[i], ref n);
+        for (int i = 0; i < noticeable.Count; i++) AddMover(noticeable[i].Collider, noticeable[i].Tag, ref n);
         for (int i = 0; i < movedStaticCount; i++)
         {
             var c = movedStatics[i];
             movedStatics[i] = null!;
             // Rebuilt onto a body since it was listed: the loop above has seen it.
-            if (c.InWorld && c.StaticBody != null) AddMover(c, ref n);
+            if (c.InWorld && c.StaticBody != null && Noticeable(c, out int tag)) AddMover(c, tag, ref n);
         }
         movedStaticCount = 0;
         // Each layer's movers side by side.
@@ -324,12 +327,7 @@ public sealed partial class PhysicsWorld
             moverStart[l] = start;
             start += moverCount[l];
         }
-        for (int i = 0; i < n; i++)
-        {
-            var c = moved[i];
-            int layer = c.SceneObject.Layer & 31;
-            movers[moverStart[layer]++] = new Mover(c, c.Shape!.WorldBoundingBox);
-        }
+        for (int i = 0; i < n; i++) movers[moverStart[moved[i].Collider.SceneObject.Layer & 31]++] = moved[i];
         for (int l = 0; l < 32; l++) moverStart[l] -= moverCount[l];
         moverTotal = n;
     }
@@ -342,7 +340,7 @@ public sealed partial class PhysicsWorld
         {
             var list = bodies[i].Colliders;
             for (int k = 0; k < list.Count; k++)
-                if (Noticeable(list[k], out _)) noticeable.Add(list[k]);
+                if (Noticeable(list[k], out int tag)) noticeable.Add(new Noticed(list[k], tag));
         }
     }
 
@@ -356,9 +354,9 @@ public sealed partial class PhysicsWorld
         return tag >= 0 || (zoneLayers & (1 << (obj.Layer & 31))) != 0;
     }
 
-    void AddMover(Collider c, ref int n)
+    void AddMover(Collider c, int tag, ref int n)
     {
-        if (!Noticeable(c, out int tag) || IsStill(c)) return;
+        if (IsStill(c)) return;
         var obj = c.SceneObject;
         int layer = obj.Layer & 31;
         bool byLayer = (zoneLayers & (1 << layer)) != 0;
@@ -370,7 +368,7 @@ public sealed partial class PhysicsWorld
         moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
         moverLayers |= 1 << layer;
         moverCount[layer]++;
-        moved[n++] = c;
+        moved[n++] = new Mover(c, box);
     }
 
     void ClearMovers()
@@ -431,19 +429,14 @@ public sealed partial class PhysicsWorld
         var obj = side.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         // An object with no trigger listener at all (the ground, a racer's capsule) is searched again only
-        // once its components change.
-        if (side.ListenersSeen == obj.ComponentsVersion && !side.HasTriggerListeners) return;
+        // once its components change; so is one whose listeners all leave the stays to the empty default (a
+        // fail area resting on the ground hears a stay on every step).
+        if (side.ListenersSeen != obj.ComponentsVersion) LookForListeners(side);
+        if (!side.HasTriggerListeners || (kind == TriggerKind.Stay && !side.HasStayListeners)) return;
         int start = listenerScratch.Count;
         var comps = obj.Components;
-        bool any = false;
         for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not ITriggerListener) continue;
-            any = true;
-            if (comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
-        }
-        side.ListenersSeen = obj.ComponentsVersion;
-        side.HasTriggerListeners = any;
+            if (comps[i] is ITriggerListener && comps[i].Awoken && !comps[i].IsDestroyed) listenerScratch.Add(comps[i]);
         for (int i = start; i < listenerScratch.Count; i++)
         {
             var c = listenerScratch[i];
@@ -471,6 +464,43 @@ public sealed partial class PhysicsWorld
             }
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
+    }
+
+    static void LookForListeners(Collider side)
+    {
+        var obj = side.SceneObject;
+        var comps = obj.Components;
+        bool any = false, stay = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ITriggerListener) continue;
+            any = true;
+            stay |= HearsStay(comps[i].GetType());
+        }
+        side.ListenersSeen = obj.ComponentsVersion;
+        side.HasTriggerListeners = any;
+        side.HasStayListeners = stay;
+    }
+
+    // Whether a listener type has an OnTriggerStay of its own, asked once per type (types are shared by
+    // every world in the process). A collider's listener types are asked as it is built into the world, so
+    // a race does not look them up mid-frame.
+    static readonly ConcurrentDictionary<Type, bool> staysHeard = new();
+
+    static bool HearsStay(Type type) => staysHeard.GetOrAdd(type, static t =>
+    {
+        var map = t.GetInterfaceMap(typeof(ITriggerListener));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].Name == nameof(ITriggerListener.OnTriggerStay))
+                return map.TargetMethods[i].DeclaringType != typeof(ITriggerListener);
+        return true;
+    });
+
+    static void AskListenerTypes(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITriggerListener) HearsStay(comps[i].GetType());
     }
 
     // ---- solid contacts ----

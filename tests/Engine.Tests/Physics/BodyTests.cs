@@ -143,6 +143,36 @@ public class BodyTests
         Assert.True(crate.Transform.Position.X < 3f, "a far jump teleports instead of sweeping the crate along");
     }
 
+    // A dynamic body put somewhere by its transform meets what is there on the very next step, whether the move
+    // stays inside the room the broad phase keeps around it (the nudge) or leaves it. Each rod ends along X at
+    // x = 0.22, its end 2 cm into the wall.
+    [Theory]
+    [InlineData(0.16f, 0f)]  // a nudge of 8 cm
+    [InlineData(6.16f, 0f)]  // back from far away
+    [InlineData(0.24f, 90f)] // turned on the spot, rotation frozen as a racer's capsule
+    public void DynamicBodyMovedByItsTransformTouchesWhatIsThere(float startX, float startTurnDegrees)
+    {
+        var (e, _) = Create();
+        e.Box("wall", new Vector3(1.5f, 0f, 0f), new Vector3(1f, 2f, 2f));
+        var rod = e.Box("rod", new Vector3(startX, 0f, 0f), new Vector3(1.6f, 0.2f, 0.2f)).SceneObject.AddComponent<Rigidbody>();
+        rod.UseGravity = false;
+        rod.FreezeRotation = true;
+        rod.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, startTurnDegrees * MathF.PI / 180f);
+        var rec = rod.Listen();
+        // One step backing off 2 cm gives the rod the broad phase's room around it; then it holds still.
+        rod.Velocity = new Vector3(-1f, 0f, 0f);
+        e.Steps(1, Dt);
+        rod.Velocity = Vector3.Zero;
+        e.Steps(1, Dt);
+        Assert.Empty(rec.Collisions);
+
+        rod.Transform.SetPositionAndRotation(new Vector3(0.22f, 0f, 0f), Quaternion.Identity);
+        e.Steps(1, Dt);
+        var hit = Assert.Single(rec.Collisions);
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.True(hit.Normal.X < -0.9f, $"the wall pushes the rod back, normal {hit.Normal}");
+    }
+
     [Fact]
     public void ForcesImpulsesAndFreezeRotation()
     {

@@ -293,5 +293,42 @@ public class TriggerTests
         e.Steps(2, Dt);
         Assert.Equal(1, log.Count("exit:zone"));
     }
-}
 
+    sealed class EnterCounter : Component, ITriggerListener
+    {
+        public int Enters;
+        void ITriggerListener.OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    sealed class StayCounter : Component, ITriggerListener
+    {
+        public int Stays;
+        void ITriggerListener.OnTriggerStay(Collider other) => Stays++;
+    }
+
+    class StayCounterBase : Component, ITriggerListener
+    {
+        public int Stays;
+        void ITriggerListener.OnTriggerStay(Collider other) => Stays++;
+    }
+
+    sealed class DerivedStayCounter : StayCounterBase { }
+
+    // Objects whose listeners leave the stays to the empty default are not called for them; a listener of
+    // its own stays, explicit or inherited, next to such a one still hears every step.
+    [Fact]
+    public void StaysReachEveryListenerWithItsOwnStay()
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var enters = zone.SceneObject.AddComponent<EnterCounter>();
+        var stays = zone.SceneObject.AddComponent<StayCounter>();
+        var body = e.DynamicBox("body", Vector3.Zero, 0.5f, kinematic: true);
+        var inherited = body.SceneObject.AddComponent<DerivedStayCounter>();
+        e.Steps(6, Dt);
+
+        Assert.Equal(1, enters.Enters);
+        Assert.Equal(5, stays.Stays);
+        Assert.Equal(5, inherited.Stays);
+    }
+}
