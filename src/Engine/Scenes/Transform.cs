@@ -116,13 +116,18 @@ public sealed class Transform
     {
         Refresh();
         var p = Vector3.Transform(world - worldPosition, Quaternion.Inverse(worldRotation));
-        return new Vector3(SafeDiv(p.X, worldScale.X), SafeDiv(p.Y, worldScale.Y), SafeDiv(p.Z, worldScale.Z));
+        return Unscale(p, worldScale);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+
+    // Dividing by exactly one leaves every value as it is, so an unscaled parent (nearly all of them) skips the
+    // divisions.
+    static Vector3 Unscale(Vector3 v, Vector3 scale) =>
+        scale == Vector3.One ? v : new Vector3(SafeDiv(v.X, scale.X), SafeDiv(v.Y, scale.Y), SafeDiv(v.Z, scale.Z));
 
     /// <summary>Re-parents this transform. With <paramref name="worldPositionStays"/> the world pose is kept;
     /// otherwise the local values are kept and the world pose follows the new parent.</summary>
@@ -171,7 +176,7 @@ public sealed class Transform
             var inverse = Quaternion.Inverse(parent.worldRotation);
             var p = Vector3.Transform(position - parent.worldPosition, inverse);
             var s = parent.worldScale;
-            localPosition = new Vector3(SafeDiv(p.X, s.X), SafeDiv(p.Y, s.Y), SafeDiv(p.Z, s.Z));
+            localPosition = Unscale(p, s);
             localRotation = Quaternion.Normalize(inverse * rotation);
         }
         MarkDirty();
@@ -206,8 +211,7 @@ public sealed class Transform
             return;
         }
         var p = Vector3.Transform(position - frame.Position, frame.Inverse);
-        var s = frame.Scale;
-        localPosition = new Vector3(SafeDiv(p.X, s.X), SafeDiv(p.Y, s.Y), SafeDiv(p.Z, s.Z));
+        localPosition = Unscale(p, frame.Scale);
         localRotation = Quaternion.Normalize(frame.Inverse * rotation);
         MarkDirty();
     }

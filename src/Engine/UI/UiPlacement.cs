@@ -13,15 +13,35 @@ public readonly struct UiPlacement
     readonly float sin;
 
     public UiPlacement(Vector2 pivot, Vector2 scale, float rotationDegrees, Vector2 localMin, Vector2 size)
+        : this(pivot, scale, new Turn(rotationDegrees), localMin, size)
+    {
+    }
+
+    internal UiPlacement(Vector2 pivot, Vector2 scale, in Turn turn, Vector2 localMin, Vector2 size)
     {
         Pivot = pivot;
         Scale = scale;
-        RotationDegrees = rotationDegrees;
+        RotationDegrees = turn.Degrees;
         LocalMin = localMin;
         Size = size;
-        float r = rotationDegrees * (MathF.PI / 180f);
-        cos = MathF.Cos(r);
-        sin = MathF.Sin(r);
+        cos = turn.Cos;
+        sin = turn.Sin;
+    }
+
+    /// <summary>A clockwise turn with its cosine and sine, worked out once and kept by a widget that does not turn.</summary>
+    internal readonly struct Turn
+    {
+        internal readonly float Degrees;
+        internal readonly float Cos;
+        internal readonly float Sin;
+
+        internal Turn(float degrees)
+        {
+            Degrees = degrees;
+            float r = degrees * (MathF.PI / 180f);
+            Cos = MathF.Cos(r);
+            Sin = MathF.Sin(r);
+        }
     }
 
     /// <summary>The pivot, in canvas pixels.</summary>

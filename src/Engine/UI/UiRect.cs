@@ -18,6 +18,10 @@ public sealed class UiRect : Component
 {
     Vector2 writtenLocal;
     bool positionSynced;
+    // The turn of the last placement and the rotation it was worked out from.
+    UiPlacement.Turn turn;
+    Quaternion turnOf;
+    bool turnKnown;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
@@ -157,9 +161,23 @@ public sealed class UiRect : Component
         var t = Transform;
         var pos = t.Position;
         var scale = t.LossyScale;
-        var x = Vector3.Transform(Vector3.UnitX, t.Rotation);
-        float deg = MathF.Atan2(x.Y, x.X) * (180f / MathF.PI);
-        Placement = new UiPlacement(new Vector2(pos.X, pos.Y), new Vector2(scale.X, scale.Y), deg, -Pivot * Size, Size);
+        var rotation = t.Rotation;
+        // The angle, its cosine and sine cost more than the rest of a layout, and are the same for the same
+        // rotation: they are worked out again only when the widget's rotation is another, bit for bit.
+        if (!turnKnown || !SameBits(rotation, turnOf))
+        {
+            var x = Vector3.Transform(Vector3.UnitX, rotation);
+            turn = new UiPlacement.Turn(MathF.Atan2(x.Y, x.X) * (180f / MathF.PI));
+            turnOf = rotation;
+            turnKnown = true;
+        }
+        Placement = new UiPlacement(new Vector2(pos.X, pos.Y), new Vector2(scale.X, scale.Y), turn, -Pivot * Size, Size);
         LayoutStamp = stamp;
     }
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 }

@@ -14,6 +14,8 @@ public sealed class WayPoints_Manager : Component
     public int Index;
     public GameSetting_Asset _GameSetting = null!;
 
+    Nav_Puppet_Driver?[] drivers = [];
+
     protected override void OnEnable()
     {
         Static_Events.WayPointsEvents.MoveToNextWayPoints += MoveToNextWayPoints;
@@ -58,10 +60,25 @@ public sealed class WayPoints_Manager : Component
 
     void SetWayPoint(int index, WayPoint_Info wi)
     {
-        var driver = Static_Events.CharactersData.Get_AIPlayer!(index).GetComponent<Nav_Puppet_Driver>();
+        var driver = DriverOf(index);
         if (driver == null) return;
         driver.MyIndex = index;
         driver.target = wi.Transform;
+    }
+
+    // Every racer that holds a path reports every frame, so each racer's driver is looked up once and kept while
+    // it is the one the racer's lookup would find: components are only ever added after it, and it is the first
+    // as long as it is not destroyed.
+    Nav_Puppet_Driver? DriverOf(int index)
+    {
+        var racer = Static_Events.CharactersData.Get_AIPlayer!(index);
+        if (index < drivers.Length && drivers[index] is { IsDestroyed: false } kept && ReferenceEquals(kept.SceneObject, racer))
+            return kept;
+        var driver = racer.GetComponent<Nav_Puppet_Driver>();
+        if (driver == null) return null;
+        if (index >= drivers.Length) Array.Resize(ref drivers, index + 1);
+        drivers[index] = driver;
+        return driver;
     }
 
     // Every set holds one point per AI racer of the scene; a larger field (benchmarks) shares the points

@@ -84,6 +84,23 @@ public class WayPoints_ManagerTests : GameTest
         Assert.Equal([10f, 10f, 10f], TargetZ());
     }
 
+    // Scenario: after the starting points went out, one racer's driver is destroyed and a new one put on it.
+    // Expected: the race's first wave goes to the new driver.
+    [Fact]
+    public void ADriverPutOnInPlaceOfADestroyedOneIsTheOneSent()
+    {
+        Build(racers: 2, waves: 3);
+        var racer = drivers[1].SceneObject;
+        engine.Destroy(drivers[1]);
+        var fresh = racer.AddComponent(new Nav_Puppet_Driver { agent = racer.GetComponent<NavAgent>() });
+        engine.Step(GameEngines.Frame);
+
+        StartRace();
+
+        Assert.Equal(10f, fresh.target!.Position.Z);
+        Assert.Equal(1, fresh.MyIndex);
+    }
+
     [Fact]
     public void AfterTheResultReportsAreIgnored()
     {
