@@ -411,6 +411,8 @@ public sealed partial class PhysicsWorld
             for (dispatchIndex = 0; dispatchIndex < events.Count; dispatchIndex++)
             {
                 var e = events[dispatchIndex];
+                // Most stays are a resting zone and the ground it stands on, with no one listening to either.
+                if (e.Kind == TriggerKind.Stay && !HearsStays(e.Pair.Trigger) && !HearsStays(e.Pair.Other)) continue;
                 // A callback earlier in this batch may have ended the pair (a pickup disabling its trigger).
                 if (e.Kind != TriggerKind.Exit && !liveSet.Contains(e.Pair.Key)) continue;
                 SendTrigger(e.Pair.Trigger, e.Kind, e.Pair.Other);
@@ -427,12 +429,12 @@ public sealed partial class PhysicsWorld
     void SendTrigger(Collider side, TriggerKind kind, Collider other)
     {
         var obj = side.SceneObject;
-        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         // An object with no trigger listener at all (the ground, a racer's capsule) is searched again only
         // once its components change; so is one whose listeners all leave the stays to the empty default (a
         // fail area resting on the ground hears a stay on every step).
         if (side.ListenersSeen != obj.ComponentsVersion) LookForListeners(side);
         if (!side.HasTriggerListeners || (kind == TriggerKind.Stay && !side.HasStayListeners)) return;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         int start = listenerScratch.Count;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -464,6 +466,12 @@ public sealed partial class PhysicsWorld
             }
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
+    }
+
+    static bool HearsStays(Collider side)
+    {
+        if (side.ListenersSeen != side.SceneObject.ComponentsVersion) LookForListeners(side);
+        return side.HasStayListeners;
     }
 
     static void LookForListeners(Collider side)

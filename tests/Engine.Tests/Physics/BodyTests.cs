@@ -174,6 +174,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void SleepingBodyNudgedIntoAWallWakesAndIsPushedOut()
+    {
+        var (e, _) = Create();
+        e.Floor();
+        e.Box("wall", new Vector3(1.03f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        var box = e.DynamicBox("box", new Vector3(0f, 0.5f, 0f));
+        var rec = box.Listen();
+        e.Steps(200, Dt);
+        Assert.True(box.IsSleeping);
+
+        // 5 cm into the wall, well inside the room the broad phase keeps around the box.
+        box.Transform.Position += new Vector3(0.08f, 0f, 0f);
+        e.Steps(30, Dt);
+        Assert.Contains(rec.Collisions, c => c.Collider.Name == "wall");
+        Assert.True(box.Transform.Position.X < 0.045f, $"the wall pushed the box back out, x = {box.Transform.Position.X}");
+    }
+
+    [Fact]
     public void ForcesImpulsesAndFreezeRotation()
     {
         var (e, _) = Create();
