@@ -34,7 +34,8 @@ public sealed partial class PhysicsWorld
 
     // Movers grouped by layer, layer L's at [moverStart[L], moverStart[L] + moverCount[L]). One array with room
     // for every collider: a pile of ragdolls, or a field jumping at once, can put any number on one layer,
-    // and that room is made as colliders join, not mid-race.
+    // and that room is made as colliders join, not mid-race. The bodies' shapes come in layer order, so only
+    // a static shape that moved makes them grouped again, through the second array.
     Mover[] movers = new Mover[64];
     Mover[] moved = new Mover[64];
     int moverTotal;
@@ -45,11 +46,13 @@ public sealed partial class PhysicsWorld
     bool anyMover;
     int zoneLayers;
     bool zoneFilterStale = true;
-    // The bodies' shapes some zone could notice, in the order of the bodies and their shapes, each with the
-    // first zone tag its object carries (-1: none). Listed again when a shape is bound or unbound, a layer or a
-    // tag changes, or the zones do.
-    readonly record struct Noticed(Collider Collider, int Tag);
+    // The bodies' shapes some zone could notice, by layer and then in the order of the bodies and their
+    // shapes, each with the first zone tag its object carries (-1: none), its layer and whether zones without
+    // a tag notice that layer. Listed again when a shape is bound or unbound, a layer or a tag changes, or the
+    // zones do.
+    readonly record struct Noticed(Collider Collider, int Tag, int Layer, bool ByLayer);
     readonly List<Noticed> noticeable = new(64);
+    readonly List<Noticed> noticedByBody = new(64);
     bool moverListStale = true;
     int seenTagChanges;
     // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
@@ -83,6 +86,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref movedStatics, room);
         triggerOthers.EnsureCapacity(room);
         noticeable.EnsureCapacity(room);
+        noticedByBody.EnsureCapacity(room);
         for (int t = 0; t < taggedMovers.Count; t++) taggedMovers[t].EnsureCapacity(room);
     }
 
@@ -312,16 +316,29 @@ public sealed partial class PhysicsWorld
         if (moverListStale) ListNoticeable();
         Array.Clear(moverCount);
         int n = 0;
-        for (int i = 0; i < noticeable.Count; i++) AddMover(noticeable[i].Collider, noticeable[i].Tag, ref n);
+        for (int i = 0; i < noticeable.Count; i++)
+        {
+            var e = noticeable[i];
+            AddMover(e.Collider, e.Tag, e.Layer, e.ByLayer, ref n);
+        }
+        int bodyMovers = n;
         for (int i = 0; i < movedStaticCount; i++)
         {
             var c = movedStatics[i];
             movedStatics[i] = null!;
             // Rebuilt onto a body since it was listed: the loop above has seen it.
-            if (c.InWorld && c.StaticBody != null && Noticeable(c, out int tag)) AddMover(c, tag, ref n);
+            if (c.InWorld && c.StaticBody != null && Noticeable(c, out int tag, out int layer, out bool byLayer))
+                AddMover(c, tag, layer, byLayer, ref n);
         }
         movedStaticCount = 0;
-        // Each layer's movers side by side.
+        moverTotal = n;
+        if (n > bodyMovers) RegroupMovers(n);
+    }
+
+    // Static movers came after the bodies' shapes: each layer's movers side by side again, in the same order.
+    void RegroupMovers(int n)
+    {
+        Array.Copy(movers, moved, n);
         for (int l = 0, start = 0; l < 32; l++)
         {
             moverStart[l] = start;
@@ -329,52 +346,71 @@ public sealed partial class PhysicsWorld
         }
         for (int i = 0; i < n; i++) movers[moverStart[moved[i].Collider.SceneObject.Layer & 31]++] = moved[i];
         for (int l = 0; l < 32; l++) moverStart[l] -= moverCount[l];
-        moverTotal = n;
+        Array.Clear(moved, 0, n);
     }
 
     void ListNoticeable()
     {
         moverListStale = false;
-        noticeable.Clear();
+        var byBody = noticedByBody;
+        byBody.Clear();
+        Array.Clear(moverCount);
         for (int i = 0; i < bodies.Count; i++)
         {
             var list = bodies[i].Colliders;
             for (int k = 0; k < list.Count; k++)
-                if (Noticeable(list[k], out int tag)) noticeable.Add(new Noticed(list[k], tag));
+            {
+                if (!Noticeable(list[k], out int tag, out int layer, out bool byLayer)) continue;
+                byBody.Add(new Noticed(list[k], tag, layer, byLayer));
+                moverCount[layer]++;
+            }
         }
+        // Sorted by layer, keeping the bodies' order within one.
+        for (int l = 0, start = 0; l < 32; l++)
+        {
+            moverStart[l] = start;
+            start += moverCount[l];
+        }
+        noticeable.Clear();
+        for (int i = 0; i < byBody.Count; i++) noticeable.Add(default);
+        for (int i = 0; i < byBody.Count; i++) noticeable[moverStart[byBody[i].Layer]++] = byBody[i];
+        byBody.Clear();
     }
 
-    bool Noticeable(Collider c, out int tag)
+    bool Noticeable(Collider c, out int tag, out int layer, out bool byLayer)
     {
         tag = -1;
-        if (c.Shape == null || c.IsTrigger) return false;
         var obj = c.SceneObject;
+        layer = obj.Layer & 31;
+        byLayer = (zoneLayers & (1 << layer)) != 0;
+        if (c.Shape == null || c.IsTrigger) return false;
         for (int t = 0; t < moverTags.Count; t++)
             if (obj.CompareTag(moverTags[t])) { tag = t; break; }
-        return tag >= 0 || (zoneLayers & (1 << (obj.Layer & 31))) != 0;
+        return tag >= 0 || byLayer;
     }
 
-    void AddMover(Collider c, int tag, ref int n)
+    void AddMover(Collider c, int tag, int layer, bool byLayer, ref int n)
     {
         if (IsStill(c)) return;
-        var obj = c.SceneObject;
-        int layer = obj.Layer & 31;
-        bool byLayer = (zoneLayers & (1 << layer)) != 0;
         var box = c.Shape!.WorldBoundingBox;
         allMovers = anyMover ? JBoundingBox.CreateMerged(allMovers, box) : box;
         anyMover = true;
         if (tag >= 0) taggedMovers[tag].Add(new Mover(c, box));
         if (!byLayer) return;
-        moverBounds[layer] = (moverLayers & (1 << layer)) == 0 ? box : JBoundingBox.CreateMerged(moverBounds[layer], box);
+        if ((moverLayers & (1 << layer)) == 0)
+        {
+            moverBounds[layer] = box;
+            moverStart[layer] = n;
+        }
+        else moverBounds[layer] = JBoundingBox.CreateMerged(moverBounds[layer], box);
         moverLayers |= 1 << layer;
         moverCount[layer]++;
-        moved[n++] = new Mover(c, box);
+        movers[n++] = new Mover(c, box);
     }
 
     void ClearMovers()
     {
         Array.Clear(movers, 0, moverTotal);
-        Array.Clear(moved, 0, moverTotal);
         moverTotal = 0;
         moverLayers = 0;
         for (int t = 0; t < moverTags.Count; t++) taggedMovers[t].Clear();

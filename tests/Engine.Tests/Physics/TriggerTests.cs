@@ -294,6 +294,27 @@ public class TriggerTests
         Assert.Equal(1, log.Count("exit:zone"));
     }
 
+    // A static box moved into a zone in the same step as bodies on two layers move: the zone still finds it
+    // among the movers of its layer.
+    [Fact]
+    public void StaticBoxMovedInWhileBodiesOfTwoLayersMoveIsNoticed()
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", new Vector3(0f, 0f, 0f), new Vector3(2f), trigger: true);
+        var log = zone.Listen();
+        var low = e.DynamicBox("low", new Vector3(-6f, 0f, 0f), 0.5f, kinematic: true);
+        var high = e.DynamicBox("high", new Vector3(6f, 0f, 0f), 0.5f, kinematic: true);
+        high.SceneObject.Layer = 3;
+        var crate = e.Box("crate", new Vector3(0f, 9f, 0f), new Vector3(0.5f));
+        e.Steps(2, Dt);
+
+        low.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        high.Transform.Position += new Vector3(0.1f, 0f, 0f);
+        crate.Transform.Position = Vector3.Zero;
+        e.Steps(1, Dt);
+        Assert.Equal(new[] { "enter:crate" }, log.Lines);
+    }
+
     sealed class EnterCounter : Component, ITriggerListener
     {
         public int Enters;
