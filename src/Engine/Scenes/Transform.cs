@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Scenes;
@@ -283,7 +284,10 @@ public sealed class Transform
         if (dirty) return;
         dirty = true;
         ChangeStamp++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // A moved racer root reaches some seventy transforms, most of them dirty already: those are passed over
+        // here rather than called into.
+        foreach (var child in CollectionsMarshal.AsSpan(children))
+            if (!child.dirty) child.MarkDirty();
     }
 
     void Refresh()
