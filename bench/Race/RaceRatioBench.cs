@@ -21,6 +21,11 @@ public static class RaceRatioBench
     const float Frame = 0.02f;
     const int Rounds = 7, FramesPerRound = 100, StartFrames = (int)(7f / Frame), SettleSteps = 5;
 
+    // Left to itself the bare world flies apart: no game turns the kinematic bones, which go on at their last
+    // speed, and the pack the race keeps together spreads out. Its step then gets cheaper by the step (60
+    // racers: 198 us over the first ten, 137 us over steps 90 to 99), so only the first few are the race's world.
+    const int BareSteps = 10;
+
 
     /// <summary>What one field measured: medians over the rounds, allocation over every race frame.</summary>
     public sealed record Figures(int Racers, int Bodies, double RaceUs, double BareUs, double BytesPerFrame,
@@ -63,8 +68,9 @@ public static class RaceRatioBench
     /// The library's bare step moves the bodies without the game, so a race stepped bare and then raced on
     /// pays in its next frames for putting its bodies back, and the bare step itself drifts away from the
     /// race. So every round plays the race afresh up to its frames: the race is timed on a replay nothing
-    /// else has touched, and each bare step starts from the race's own state, on that replay and on a second
-    /// one played to the same frame. A seeded race plays the same way every time, which the bench checks.
+    /// else has touched, and each bare block starts from the race's own state, on that replay and on a second
+    /// one played to the same frame, and is only a few steps long. A seeded race plays the same way every
+    /// time, which the bench checks.
     /// </remarks>
     public static Figures Measure(int aiRacers, int rounds = Rounds)
     {
@@ -138,8 +144,8 @@ public static class RaceRatioBench
     static double TimeBareSteps(PhysicsWorld physics)
     {
         long t0 = Stopwatch.GetTimestamp();
-        for (int i = 0; i < FramesPerRound; i++) physics.StepLibraryOnly(Frame);
-        return Stopwatch.GetElapsedTime(t0).TotalMicroseconds / FramesPerRound;
+        for (int i = 0; i < BareSteps; i++) physics.StepLibraryOnly(Frame);
+        return Stopwatch.GetElapsedTime(t0).TotalMicroseconds / BareSteps;
     }
 
     static List<(double progress, Vector3 position)> Racers(GameEngine engine)
