@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Puppets;
 using Game.Track;
 
 namespace Content.Pickups;
@@ -38,7 +39,8 @@ public static class PowerUpTemplates
     public static SceneObject Build(GameEngine engine, PowerType type)
     {
         var root = engine.CreateObject(Name(type));
-        root.AddComponent(new BoxCollider { Size = TriggerSize, Center = new Vector3(0f, TriggerSize.Y / 2f, 0f), IsTrigger = true });
+        // The pickup goes to a racer's tagged root; its bones would only be tested to be turned away.
+        root.AddComponent(new BoxCollider { Size = TriggerSize, Center = new Vector3(0f, TriggerSize.Y / 2f, 0f), IsTrigger = true }.SeesRacerRootsOnly());
         var audio = root.AddComponent<AudioSource>();
 
         var glow = engine.CreateObject("Glow", root.Transform);

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Puppets;
 using Game.Track;
 
 using static Content.Track.TrackParts;
@@ -98,7 +99,8 @@ public static class CrusherTemplates
                 spike.Transform.LocalRotation = point;
             }
         var zone = engine.CreateObject(name + " Zone", new Vector3(inward * SpikeLength / 2, WallHeight / 2 + 0.05f, 0), wall.Transform);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(WallThickness + SpikeLength, WallHeight, depth), IsTrigger = true });
+        // The knock-down goes to a racer's tagged root; its bones would only be tested to be turned away.
+        zone.AddComponent(new BoxCollider { Size = new Vector3(WallThickness + SpikeLength, WallHeight, depth), IsTrigger = true }.SeesRacerRootsOnly());
         var relay = zone.AddComponent<Generic_Trigger_Enter>();
         wall.AddComponent(new TemporaryDeath_Obstacle { _GenericTriggerEnter = relay });
         return wall;

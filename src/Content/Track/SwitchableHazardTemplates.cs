@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Puppets;
 using Game.Track;
 
 using static Content.Track.TrackParts;
@@ -112,7 +113,8 @@ public static class SwitchableHazardTemplates
     static BoxCollider Zone(GameEngine engine, SceneObject root, string name, float width, float length, float height)
     {
         var zone = engine.CreateObject(name, new Vector3(0, ZoneLift + height / 2, 0), root.Transform);
-        var box = zone.AddComponent(new BoxCollider { Size = new Vector3(width, height, length), IsTrigger = true });
+        // The knock-down goes to a racer's tagged root; its bones would only be tested to be turned away.
+        var box = zone.AddComponent(new BoxCollider { Size = new Vector3(width, height, length), IsTrigger = true }.SeesRacerRootsOnly());
         var relay = zone.AddComponent<Generic_Trigger_Enter>();
         root.AddComponent(new TemporaryDeath_Obstacle { _GenericTriggerEnter = relay });
         return box;

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Puppets;
 using Game.Track;
 
 namespace Content.Track;
@@ -87,7 +88,8 @@ public static class TrapTemplates
     public static SceneObject Bomb(GameEngine engine)
     {
         var root = engine.CreateObject("Bomb");
-        root.AddComponent(new SphereCollider { Radius = BombTriggerRadius, Center = new Vector3(0f, BombHeight, 0f), IsTrigger = true });
+        // Only the player's root carries the inventory the fuse looks for: bones passing through are never tested.
+        root.AddComponent(new SphereCollider { Radius = BombTriggerRadius, Center = new Vector3(0f, BombHeight, 0f), IsTrigger = true }.SeesRacerRootsOnly());
         var body = engine.CreateObject("Bomb Body", new Vector3(0f, BombHeight, 0f), root.Transform);
         // Its own material: an armed bomb flushes red without colouring the others.
         body.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Sphere, Size = new Vector3(0.78f), Material = BombBlack.Clone(), CastsBlobShadow = true });
