@@ -68,12 +68,39 @@ public sealed class BodyPose
     /// <summary><see cref="Solve"/> in the root's frame: the world poses follow when read.</summary>
     internal void SolveInFrame(LocalPose local, Vector3 rootPosition, Quaternion rootRotation, float scale)
     {
-        Chain(local, Vector3.Zero, Quaternion.Identity, 1f, framePositions, frameRotations);
+        ChainInFrame(local);
         this.rootPosition = rootPosition;
         this.rootRotation = rootRotation;
         rootScale = scale;
         framed = true;
         worldPending = true;
+    }
+
+    // The chain of Solve from a root at the origin, unturned and unscaled. A product of unit rotations is a
+    // unit rotation to within rounding and stays one here (nothing builds on it from frame to frame), so the
+    // bones skip the normalizing: their world rotations are normalized when they are placed.
+    void ChainInFrame(LocalPose local)
+    {
+        var turns = local.Rotations.AsSpan(0, BodyRig.BoneCount);
+        var positions = framePositions.AsSpan(0, BodyRig.BoneCount);
+        var rotations = frameRotations.AsSpan(0, BodyRig.BoneCount);
+        positions[0] = BodyRig.JointOffset(Bone.Hips) + local.HipsOffset;
+        rotations[0] = turns[0];
+        for (int i = 1; i < BodyRig.BoneCount; i++)
+        {
+            int pi = (int)BodyRig.Parent((Bone)i)!.Value;
+            var parent = rotations[pi];
+            positions[i] = positions[pi] + Turn(BodyRig.JointOffset((Bone)i), parent);
+            rotations[i] = parent * turns[i];
+        }
+    }
+
+    // A vector turned by a unit quaternion: v + 2w (u x v) + 2u x (u x v), with u the quaternion's vector part.
+    static Vector3 Turn(Vector3 v, Quaternion q)
+    {
+        var u = new Vector3(q.X, q.Y, q.Z);
+        var t = 2f * Vector3.Cross(u, v);
+        return v + q.W * t + Vector3.Cross(u, t);
     }
 
     static void Chain(LocalPose local, Vector3 rootPosition, Quaternion rootRotation, float scale, Vector3[] positions,

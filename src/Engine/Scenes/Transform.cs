@@ -217,11 +217,12 @@ public sealed class Transform
         MarkDirty();
     }
 
-    /// <summary>Sets the local position and rotation at once; the rotation must be normalized already.</summary>
-    internal void SetLocalPose(Vector3 position, Quaternion normalizedRotation)
+    /// <summary>Sets the local position and rotation at once; the rotation must be of unit length already (to
+    /// within rounding).</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion unitRotation)
     {
         localPosition = position;
-        localRotation = normalizedRotation;
+        localRotation = unitRotation;
         MarkDirty();
     }
 
