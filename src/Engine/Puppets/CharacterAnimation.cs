@@ -168,7 +168,7 @@ public sealed class CharacterAnimation : Component
         }
         var root = new RootInputs(Transform.Position, Transform.Rotation, Transform.LossyScale.X, LookTarget);
         if (!always && sameLocal && ReferenceEquals(into, solvedInto) && root.Same(solvedFrom)) return false;
-        into.Solve(local, root.Position, root.Rotation, root.Scale);
+        into.SolveInFrame(local, root.Position, root.Rotation, root.Scale);
         if (root.Look is { } target) TurnHead(into, target);
         solvedInto = into;
         solvedFrom = root;
@@ -255,14 +255,14 @@ public sealed class CharacterAnimation : Component
         static bool Same(Vector4 a, Vector4 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
     }
 
-    void TurnHead(BodyPose pose, Vector3 target)
+    // Worked in the root's frame the pose is held in: rotations there keep lengths, so the dead zone is the same.
+    static void TurnHead(BodyPose pose, Vector3 target)
     {
-        int h = (int)Bone.Head;
-        var toTarget = target - pose.Positions[h];
-        var local = Vector3.Transform(toTarget, Quaternion.Inverse(pose.Rotations[(int)Bone.Spine]));
+        var toTarget = pose.ToFrame(target) - pose.FramePositions[(int)Bone.Head] * pose.FrameScale;
+        var local = Vector3.Transform(toTarget, Quaternion.Inverse(pose.FrameRotations[(int)Bone.Spine]));
         if (local.X * local.X + local.Z * local.Z < 1e-6f) return;
         float yaw = Math.Clamp(MathF.Atan2(local.X, local.Z), -60f * MathUtil.Deg2Rad, 60f * MathUtil.Deg2Rad);
-        pose.Rotations[h] = Quaternion.Normalize(pose.Rotations[h] * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        pose.TurnInFrame(Bone.Head, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
     }
 
     // True when going from a to b (forwards, wrapping at 1) passes the phase p.

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace Engine.Puppets;
 
 /// <summary>
@@ -13,9 +16,14 @@ public static class PoseLibrary
     static readonly LocalPose jumpRight = Made(p => MakeJump(p, leftLeads: false));
     static readonly LocalPose crouch = Made(MakeCrouch);
     static readonly LocalPose armsUp = Made(MakeArmsUp);
-    static readonly System.Numerics.Quaternion idleLowerArm = Scenes.MathUtil.Euler(-12f, 0f, 0f);
-    static readonly System.Numerics.Quaternion idleLowerLeg = Scenes.MathUtil.Euler(3f, 0f, 0f);
-    static readonly System.Numerics.Quaternion runLowerArm = Scenes.MathUtil.Euler(-75f, 0f, 0f);
+    static readonly Quaternion idleLowerArm = Scenes.MathUtil.Euler(-12f, 0f, 0f);
+    static readonly Quaternion idleLowerLeg = Scenes.MathUtil.Euler(3f, 0f, 0f);
+    static readonly Quaternion runLowerArm = Scenes.MathUtil.Euler(-75f, 0f, 0f);
+    // The run's fixed turns: the arms' roll of 12 degrees (as a turn about Z) and the leans of hips, spine and head.
+    static readonly Quaternion armRoll = Scenes.MathUtil.Euler(0f, 0f, 12f);
+    static readonly Quaternion hipsLean = Scenes.MathUtil.Euler(4f, 0f, 0f);
+    static readonly Quaternion spineLean = Scenes.MathUtil.Euler(9f, 0f, 0f);
+    static readonly Quaternion headLean = Scenes.MathUtil.Euler(-6f, 0f, 0f);
 
     static LocalPose Made(Action<LocalPose> make)
     {
@@ -37,7 +45,7 @@ public static class PoseLibrary
         p.Rotations[(int)Bone.RightLowerArm] = idleLowerArm;
         p.Rotations[(int)Bone.LeftLowerLeg] = idleLowerLeg;
         p.Rotations[(int)Bone.RightLowerLeg] = idleLowerLeg;
-        p.HipsOffset = new System.Numerics.Vector3(0f, -0.005f + 0.004f * breath, 0f);
+        p.HipsOffset = new Vector3(0f, -0.005f + 0.004f * breath, 0f);
     }
 
     /// <summary>
@@ -45,23 +53,37 @@ public static class PoseLibrary
     /// </summary>
     public static void Run(LocalPose p, float phase)
     {
-        p.Reset();
         float a = phase * Tau;
         float s = MathF.Sin(a), c = MathF.Cos(a);
-        p.Set(Bone.LeftUpperLeg, -34f * s);
-        p.Set(Bone.RightUpperLeg, 34f * s);
-        p.Set(Bone.LeftLowerLeg, 12f + 70f * MathF.Max(0f, c));
-        p.Set(Bone.RightLowerLeg, 12f + 70f * MathF.Max(0f, -c));
-        p.Set(Bone.LeftUpperArm, 38f * s, 0f, -12f);
-        p.Set(Bone.RightUpperArm, -38f * s, 0f, 12f);
-        p.Rotations[(int)Bone.LeftLowerArm] = runLowerArm;
-        p.Rotations[(int)Bone.RightLowerArm] = runLowerArm;
-        p.Set(Bone.Hips, 4f, 9f * s);
-        p.Set(Bone.Spine, 9f, -14f * s);
-        p.Set(Bone.Head, -6f, 5f * s);
+        // Every joint turns about one or two axes and the left and right sides mirror each other, so seven
+        // half-angles cover the eleven joints; their sines and cosines come from one vector call.
+        const float half = Scenes.MathUtil.Deg2Rad * 0.5f;
+        var (sin, cos) = Vector256.SinCos(Vector256.Create(
+            34f * s * half, (12f + 70f * MathF.Max(0f, c)) * half, (12f + 70f * MathF.Max(0f, -c)) * half,
+            38f * s * half, 9f * s * half, -14f * s * half, 5f * s * half, 0f));
+        var r = p.Rotations;
+        float sl = sin.GetElement(0), cl = cos.GetElement(0);
+        r[(int)Bone.LeftUpperLeg] = new Quaternion(-sl, 0f, 0f, cl);
+        r[(int)Bone.RightUpperLeg] = new Quaternion(sl, 0f, 0f, cl);
+        r[(int)Bone.LeftLowerLeg] = new Quaternion(sin.GetElement(1), 0f, 0f, cos.GetElement(1));
+        r[(int)Bone.RightLowerLeg] = new Quaternion(sin.GetElement(2), 0f, 0f, cos.GetElement(2));
+        // The arms swing about X after a fixed 12 degree roll out from the body.
+        float sa = sin.GetElement(3), ca = cos.GetElement(3);
+        r[(int)Bone.LeftUpperArm] = new Quaternion(sa * armRoll.W, sa * armRoll.Z, -ca * armRoll.Z, ca * armRoll.W);
+        r[(int)Bone.RightUpperArm] = new Quaternion(-sa * armRoll.W, sa * armRoll.Z, ca * armRoll.Z, ca * armRoll.W);
+        r[(int)Bone.LeftLowerArm] = runLowerArm;
+        r[(int)Bone.RightLowerArm] = runLowerArm;
+        r[(int)Bone.Hips] = Yawed(hipsLean, sin.GetElement(4), cos.GetElement(4));
+        r[(int)Bone.Spine] = Yawed(spineLean, sin.GetElement(5), cos.GetElement(5));
+        r[(int)Bone.Head] = Yawed(headLean, sin.GetElement(6), cos.GetElement(6));
         // Legs spread wide reach less far down: the hips drop so the leading foot still meets the ground.
-        p.HipsOffset = new System.Numerics.Vector3(0f, -0.02f - 0.075f * MathF.Abs(s), 0f);
+        p.HipsOffset = new Vector3(0f, -0.02f - 0.075f * MathF.Abs(s), 0f);
     }
+
+    // A fixed pitch (as a turn about X) then a yaw of the given half-angle sine and cosine, the order of the
+    // Euler turns.
+    static Quaternion Yawed(Quaternion pitch, float sy, float cy) =>
+        new(cy * pitch.X, sy * pitch.W, -sy * pitch.X, cy * pitch.W);
 
     /// <summary>Take-off and rise: knees pulled up, arms thrown up. <paramref name="leftLeads"/> picks the leg in front.</summary>
     public static void Jump(LocalPose p, bool leftLeads) => p.CopyFrom(leftLeads ? jumpLeft : jumpRight);
@@ -115,7 +137,7 @@ public static class PoseLibrary
         p.Set(Bone.RightUpperArm, -30f, 0f, 12f);
         p.Set(Bone.LeftLowerArm, -50f);
         p.Set(Bone.RightLowerArm, -50f);
-        p.HipsOffset = new System.Numerics.Vector3(0f, -0.26f, -0.05f);
+        p.HipsOffset = new Vector3(0f, -0.26f, -0.05f);
     }
 
     /// <summary>Both arms raised (the overlay of layer 1).</summary>

@@ -177,17 +177,38 @@ public sealed class RacerBody : Component
     /// <summary>Moves every bone object to the pose.</summary>
     public void ApplyPose(BodyPose pose)
     {
-        // Every bone hangs from the container, which none of these writes moves: its pose is read once.
-        var under = new Transform.ParentFrame(Container);
-        for (int i = 0; i < BodyRig.BoneCount; i++)
+        if (InRootFrame(pose))
         {
-            var t = bones[i].Transform;
-            t.SetPositionAndRotation(pose.Positions[i], pose.Rotations[i], under);
-            placedLocal[i] = (t.LocalPosition, t.LocalRotation);
+            // Solved in the frame of the root the container sits on unmoved: those are the bones' local poses.
+            var framePositions = pose.FramePositions;
+            var frameRotations = pose.FrameRotations;
+            for (int i = 0; i < BodyRig.BoneCount; i++)
+            {
+                bones[i].Transform.SetLocalPose(framePositions[i], frameRotations[i]);
+                placedLocal[i] = (framePositions[i], frameRotations[i]);
+            }
+        }
+        else
+        {
+            // Every bone hangs from the container, which none of these writes moves: its pose is read once.
+            var under = new Transform.ParentFrame(Container);
+            var positions = pose.Positions;
+            var rotations = pose.Rotations;
+            for (int i = 0; i < BodyRig.BoneCount; i++)
+            {
+                var t = bones[i].Transform;
+                t.SetPositionAndRotation(positions[i], rotations[i], under);
+                placedLocal[i] = (t.LocalPosition, t.LocalRotation);
+            }
         }
         placed = pose;
         placedUnder = (Container.Position, Container.Rotation, Container.LossyScale);
     }
+
+    bool InRootFrame(BodyPose pose) =>
+        Container.Parent == Transform && Container.LocalPosition == Vector3.Zero &&
+        Container.LocalRotation == Quaternion.Identity && Container.LocalScale == Vector3.One &&
+        pose.IsFramedOn(Transform.Position, Transform.Rotation, Transform.LossyScale);
 
     /// <summary>True when the bones still stand where the last <see cref="ApplyPose"/> put them, that pose was
     /// <paramref name="pose"/>, and their container has not moved: placing them there again would change
@@ -206,10 +227,12 @@ public sealed class RacerBody : Component
     /// <summary>Reads the bone objects' current world poses.</summary>
     public void ReadPose(BodyPose into)
     {
+        var positions = into.Positions;
+        var rotations = into.Rotations;
         for (int i = 0; i < BodyRig.BoneCount; i++)
         {
-            into.Positions[i] = bones[i].Transform.Position;
-            into.Rotations[i] = bones[i].Transform.Rotation;
+            positions[i] = bones[i].Transform.Position;
+            rotations[i] = bones[i].Transform.Rotation;
         }
     }
 }

@@ -217,6 +217,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Sets the local position and rotation at once; the rotation must be normalized already.</summary>
+    internal void SetLocalPose(Vector3 position, Quaternion normalizedRotation)
+    {
+        localPosition = position;
+        localRotation = normalizedRotation;
+        MarkDirty();
+    }
+
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)

@@ -78,6 +78,58 @@ public class CharacterAnimationTests
         Assert.Equal(pose[Bone.Head], body.GetBone(Bone.Head).Transform.Position);
     }
 
+    // The bones take the pose's world values wherever the racer stands, also when the root or the bones'
+    // container moved after the pose was built (then it is not the container's frame any more).
+    [Theory]
+    [InlineData("in place")]
+    [InlineData("root moved after")]
+    [InlineData("container moved")]
+    [InlineData("root scaled")]
+    [InlineData("root stretched")]
+    public void BonesStandOnTheBuiltPose(string change)
+    {
+        var (e, anim, animator, body) = Racer();
+        animator.SetFloat("Forward", 1.6f);
+        body.Transform.Position = new Vector3(5f, 2f, -3f);
+        body.Transform.Rotation = MathUtil.Euler(3f, 70f, -2f);
+        if (change == "root scaled") body.Transform.LocalScale = new Vector3(1.5f);
+        if (change == "root stretched") body.Transform.LocalScale = new Vector3(1.5f, 1f, 1f);
+        if (change == "container moved") body.Container.LocalPosition = new Vector3(0f, 0.3f, 0.1f);
+        e.Steps(20);
+        var pose = new BodyPose();
+        anim.Evaluate(pose);
+        if (change == "root moved after") body.Transform.Position += new Vector3(0.5f, 0f, 0f);
+        body.ApplyPose(pose);
+        for (int i = 0; i < BodyRig.BoneCount; i++)
+        {
+            var t = body.GetBone((Bone)i).Transform;
+            Assert.True(Vector3.Distance(pose.Positions[i], t.Position) < 1e-5f, $"{(Bone)i} at {t.Position}, not {pose.Positions[i]}");
+            Assert.True(MathF.Abs(Quaternion.Dot(pose.Rotations[i], t.Rotation)) > 1f - 1e-6f, $"{(Bone)i} turned");
+        }
+    }
+
+    [Theory]
+    //          target bearing from the root, head turn expected (degrees; right is positive)
+    [InlineData(40f, 40f)]
+    [InlineData(-40f, -40f)]
+    [InlineData(90f, 60f)]
+    public void TheHeadTurnsTowardsTheLookTargetUpToSixtyDegrees(float bearing, float expected)
+    {
+        var (e, anim, _, body) = Racer();
+        body.Transform.Position = new Vector3(5f, 2f, -3f);
+        body.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
+        var head = body.Transform.Position + Vector3.UnitY * 1.6f;
+        anim.LookTarget = head + 4f * Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, 90f + bearing, 0f));
+        e.Steps(2);
+        float Yaw(Quaternion q)
+        {
+            var f = Vector3.Transform(Vector3.UnitZ, q);
+            return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        }
+        float turn = Yaw(body.GetBone(Bone.Head).Transform.Rotation) - Yaw(body.GetBone(Bone.Spine).Transform.Rotation);
+        Assert.InRange(turn, expected - 2f, expected + 2f);
+    }
+
     [Fact]
     public void AirborneRacerTakesJumpThenFallPoseAndLayerZeroWeighsTheWholeAnimation()
     {
