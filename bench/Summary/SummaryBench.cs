@@ -21,8 +21,9 @@ public static class SummaryBench
         Console.WriteLine($"{"figure",-58} {"value",12}   goal");
         Row("race frame / bare step, 10 racers", $"{ten.Ratio:0.00} x", "<= 1.5 x", $"{ten.RaceUs:0} us / {ten.BareUs:0} us");
         Row("race frame / bare step, 60 racers", $"{sixty.Ratio:0.00} x", "<= 1.5 x", $"{sixty.RaceUs:0} us / {sixty.BareUs:0} us");
-        Row("  against the library's own pairing, 10 racers", $"{ten.OwnPairingRatio:0.00} x", "", $"{ten.RaceUs:0} us / {ten.BareOwnPairingUs:0} us");
-        Row("  against the library's own pairing, 60 racers", $"{sixty.OwnPairingRatio:0.00} x", "", $"{sixty.RaceUs:0} us / {sixty.BareOwnPairingUs:0} us");
+        // For scale: the same step keeping every pair of near shapes, as the library does without the world's filter.
+        Row("  library step with its own pairing, 10 racers", $"{ten.BareOwnPairingUs:0} us", "", $"race frame {ten.OwnPairingRatio:0.00} x that");
+        Row("  library step with its own pairing, 60 racers", $"{sixty.BareOwnPairingUs:0} us", "", $"race frame {sixty.OwnPairingRatio:0.00} x that");
         Row("race frame allocation, 10 racers", $"{ten.BytesPerFrame:0.#} B", "0 B", $"{ten.FramesAllocating * 100:0.#} % of frames allocate");
         Row("race frame allocation, 60 racers", $"{sixty.BytesPerFrame:0.#} B", "0 B", $"{sixty.FramesAllocating * 100:0.#} % of frames allocate");
         if (window != null)
