@@ -17,6 +17,9 @@ public sealed class RacerBody : Component
     // Where the last pose left the bones: local poses, and the container's world pose.
     readonly (Vector3, Quaternion)[] placedLocal = new (Vector3, Quaternion)[BodyRig.BoneCount];
     (Vector3, Quaternion, Vector3) placedUnder;
+    // The stamps of the same moment: while they hold, the values above need no comparing.
+    readonly uint[] placedStamps = new uint[BodyRig.BoneCount];
+    uint placedUnderStamp;
     BodyPose? placed;
     Material material = null!;
     SkinnedMeshRenderer skin = null!;
@@ -184,8 +187,10 @@ public sealed class RacerBody : Component
             var frameRotations = pose.FrameRotations;
             for (int i = 0; i < BodyRig.BoneCount; i++)
             {
-                bones[i].Transform.SetLocalPose(framePositions[i], frameRotations[i]);
+                var t = bones[i].Transform;
+                t.SetLocalPose(framePositions[i], frameRotations[i]);
                 placedLocal[i] = (framePositions[i], frameRotations[i]);
+                placedStamps[i] = t.LocalStamp;
             }
         }
         else
@@ -199,10 +204,13 @@ public sealed class RacerBody : Component
                 var t = bones[i].Transform;
                 t.SetPositionAndRotation(positions[i], rotations[i], under);
                 placedLocal[i] = (t.LocalPosition, t.LocalRotation);
+                placedStamps[i] = t.LocalStamp;
             }
         }
         placed = pose;
+        // Read after the container's pose is worked out, so any later move of it shows in the stamp.
         placedUnder = (Container.Position, Container.Rotation, Container.LossyScale);
+        placedUnderStamp = Container.ChangeStamp;
     }
 
     bool InRootFrame(BodyPose pose) =>
@@ -215,11 +223,14 @@ public sealed class RacerBody : Component
     /// nothing. The caller vouches that <paramref name="pose"/> has not been written to since.</summary>
     internal bool StillHolds(BodyPose pose)
     {
-        if (!ReferenceEquals(pose, placed) || placedUnder != (Container.Position, Container.Rotation, Container.LossyScale)) return false;
+        if (!ReferenceEquals(pose, placed)) return false;
+        // Same stamps, same values; a written value may still be the same one, so those are compared.
+        if (Container.ChangeStamp != placedUnderStamp &&
+            placedUnder != (Container.Position, Container.Rotation, Container.LossyScale)) return false;
         for (int i = 0; i < BodyRig.BoneCount; i++)
         {
             var t = bones[i].Transform;
-            if (placedLocal[i] != (t.LocalPosition, t.LocalRotation)) return false;
+            if (t.LocalStamp != placedStamps[i] && placedLocal[i] != (t.LocalPosition, t.LocalRotation)) return false;
         }
         return true;
     }

@@ -21,6 +21,9 @@ public sealed class Transform
     /// <summary>Goes up whenever the world pose may have changed since it was last read: an unchanged stamp
     /// means an unchanged pose, so a reader can skip reading it.</summary>
     internal uint ChangeStamp;
+    /// <summary>Goes up with every write of the local pose or the parent: an unchanged stamp means the local
+    /// values are the ones last seen.</summary>
+    internal uint LocalStamp;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
@@ -47,19 +50,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set { localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set { localScale = value; LocalChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -159,7 +162,7 @@ public sealed class Transform
                 localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        LocalChanged();
         SceneObject.Engine.OnParentChanged(SceneObject, wasActive);
     }
 
@@ -180,7 +183,7 @@ public sealed class Transform
             localPosition = Unscale(p, s);
             localRotation = Quaternion.Normalize(inverse * rotation);
         }
-        MarkDirty();
+        LocalChanged();
     }
 
     /// <summary>The parent's world pose as <see cref="SetPositionAndRotation"/> uses it, read once for a group of
@@ -214,7 +217,7 @@ public sealed class Transform
         var p = Vector3.Transform(position - frame.Position, frame.Inverse);
         localPosition = Unscale(p, frame.Scale);
         localRotation = Quaternion.Normalize(frame.Inverse * rotation);
-        MarkDirty();
+        LocalChanged();
     }
 
     /// <summary>Sets the local position and rotation at once; the rotation must be of unit length already (to
@@ -223,7 +226,7 @@ public sealed class Transform
     {
         localPosition = position;
         localRotation = unitRotation;
-        MarkDirty();
+        LocalChanged();
     }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
@@ -285,6 +288,12 @@ public sealed class Transform
     {
         if (parent != null) RefList.Remove(parent.children, this);
         parent = null;
+    }
+
+    void LocalChanged()
+    {
+        LocalStamp++;
+        MarkDirty();
     }
 
     // Invariant: a dirty transform has only dirty descendants, so the walk can stop early.

@@ -247,22 +247,35 @@ public class PuppetTests
         protected override void FixedUpdate()
         {
             Puppet.Animation.Evaluate(pose);
-            Off = Vector3.Distance(pose[Bone.LeftLowerArm], Puppet.GetBone(Bone.LeftLowerArm).Transform.Position);
+            var bone = Puppet.GetBone(Bone.LeftLowerArm).Transform;
+            float turned = 1f - MathF.Abs(Quaternion.Dot(pose.Rotations[(int)Bone.LeftLowerArm], bone.Rotation));
+            Off = MathF.Max(Vector3.Distance(pose[Bone.LeftLowerArm], bone.Position), turned);
         }
     }
 
     // Scenario: a balanced racer stands; between two frames a bone is pushed aside by hand.
     // Expected: by the next physics step the bone is back on the animated pose, and a frame left alone keeps it
     // there.
-    [Fact]
-    public void TheFixedStepPutsABoneMovedByHandBackOnThePose()
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("placed")]
+    [InlineData("container moved")]
+    public void TheFixedStepPutsABoneMovedByHandBackOnThePose(string how)
     {
         var r = Create(player: false);
         var watch = r.Root.AddComponent(new PoseWatch { Puppet = r.Puppet });
         r.E.Steps(3, Dt);
         Assert.InRange(watch.Off, 0f, 1e-4f);
 
-        r.Puppet.GetBone(Bone.LeftLowerArm).Transform.Position += new Vector3(0.4f, 0f, 0f);
+        var bone = r.Puppet.GetBone(Bone.LeftLowerArm).Transform;
+        switch (how)
+        {
+            case "moved": bone.Position += new Vector3(0.4f, 0f, 0f); break;
+            case "turned": bone.LocalRotation *= MathUtil.Euler(0f, 0f, 40f); break;
+            case "placed": bone.SetPositionAndRotation(bone.Position + Vector3.UnitY * 0.3f, bone.Rotation); break;
+            default: r.Puppet.Body.Container.LocalPosition += new Vector3(0.2f, 0f, 0f); break;
+        }
         r.E.Steps(1, Dt);
         Assert.InRange(watch.Off, 0f, 1e-4f);
     }
