@@ -22,16 +22,7 @@ public sealed class Animator : Component
     /// <summary>Playback speed of everything this animator drives (1 = normal).</summary>
     public float Speed { get; set; } = 1f;
 
-    public void SetFloat(string name, float value)
-    {
-        int i = IndexOf(floatNames, name);
-        if (i >= 0) floats[i] = value;
-        else
-        {
-            floatNames.Add(name);
-            floats.Add(value);
-        }
-    }
+    public void SetFloat(string name, float value) => Set(floatNames, floats, name, value);
 
     /// <summary>The float parameter, or 0 when it was never set.</summary>
     public float GetFloat(string name)
@@ -40,16 +31,7 @@ public sealed class Animator : Component
         return i >= 0 ? floats[i] : 0f;
     }
 
-    public void SetBool(string name, bool value)
-    {
-        int i = IndexOf(boolNames, name);
-        if (i >= 0) bools[i] = value;
-        else
-        {
-            boolNames.Add(name);
-            bools.Add(value);
-        }
-    }
+    public void SetBool(string name, bool value) => Set(boolNames, bools, name, value);
 
     public bool GetBool(string name, bool fallback = false)
     {
@@ -86,6 +68,17 @@ public sealed class Animator : Component
         ArgumentOutOfRangeException.ThrowIfNegative(layer);
         while (layerWeights.Count <= layer) layerWeights.Add(0f);
         layerWeights[layer] = Math.Clamp(weight, 0f, 1f);
+    }
+
+    static void Set<T>(List<string> names, List<T> values, string name, T value)
+    {
+        int i = IndexOf(names, name);
+        if (i >= 0) values[i] = value;
+        else
+        {
+            names.Add(name);
+            values.Add(value);
+        }
     }
 
     // The stored string itself first (callers pass the same constants), then by characters.
