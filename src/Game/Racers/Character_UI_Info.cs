@@ -41,16 +41,8 @@ public sealed class Character_UI_Info : Component
     protected override void Update()
     {
         if (cam == null) return;
-        // Forward at the camera, then half a turn: the readable face looks at the camera, upright. The sums of
-        // a look-at followed by the turn, written once.
-        var t = Transform;
-        var dir = cam.Transform.Position - t.Position;
-        var local = t.LocalRotation;
-        if (!(dir.LengthSquared() < 1e-12f))
-        {
-            var look = MathUtil.LookRotation(dir, Vector3.UnitY);
-            local = Quaternion.Normalize(t.Parent == null ? look : Quaternion.Inverse(t.Parent.Rotation) * look);
-        }
-        t.LocalRotation = local * HalfTurn;
+        // Forward at the camera, then half a turn: the readable face looks at the camera, upright.
+        Transform.LookAt(cam.Transform.Position, Vector3.UnitY);
+        Transform.LocalRotation = Transform.LocalRotation * HalfTurn;
     }
 }
