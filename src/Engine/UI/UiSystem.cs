@@ -134,7 +134,7 @@ public sealed partial class UiSystem : IEngineSystem
             if (!canvas.IsActiveAndEnabled) continue;
             var rect = canvas.Rect;
             rect.LayoutAsCanvas(size, stamp);
-            VisitComponents(canvas.SceneObject, draw);
+            VisitComponents(rect, draw);
             WalkChildren(canvas.Transform, rect.Size, rect.Pivot, draw);
         }
     }
@@ -167,12 +167,12 @@ public sealed partial class UiSystem : IEngineSystem
 
     void WalkChildren(Transform parent, Vector2 parentSize, Vector2 parentPivot, bool draw)
     {
-        var children = parent.Children;
+        var children = parent.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var o = children[i].SceneObject;
             if (!o.ActiveSelf || o.IsDestroyed) continue;
-            var rect = o.GetComponent<UiRect>();
+            var rect = RectOf(o);
             if (rect == null)
             {
                 // A plain object inside a canvas groups its children without a rectangle of its own.
@@ -180,20 +180,29 @@ public sealed partial class UiSystem : IEngineSystem
                 continue;
             }
             rect.Layout(parentSize, parentPivot, stamp);
-            VisitComponents(o, draw);
+            VisitComponents(rect, draw);
             WalkChildren(o.Transform, rect.Size, rect.Pivot, draw);
         }
     }
 
-    void VisitComponents(SceneObject o, bool draw)
+    // GetComponent<UiRect> without the generic type test: the walk asks this of every object twice a frame.
+    static UiRect? RectOf(SceneObject o)
     {
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiBehaviour b && b.IsActiveAndEnabled) b.OnLayout(this);
+            if (comps[i] is UiRect r && !r.Destroyed) return r;
+        return null;
+    }
+
+    void VisitComponents(UiRect rect, bool draw)
+    {
+        var widgets = rect.Widgets;
+        for (int i = 0; i < widgets.Length; i++)
+            if (widgets[i].IsActiveAndEnabled) widgets[i].OnLayout(this);
         if (!draw) return;
         var list = Frame.Canvas;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiBehaviour b && b.IsActiveAndEnabled) b.Draw(list, this);
+        for (int i = 0; i < widgets.Length; i++)
+            if (widgets[i].IsActiveAndEnabled) widgets[i].Draw(list, this);
     }
 
     // ---- raycasts ----
