@@ -154,6 +154,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            // A kinematic body follows its transform: unless it was moved by call, there is nothing to write.
+            if (rb.IsKinematic && !rb.HasMovePosition && !rb.HasMoveRotation) continue;
             var b = rb.Body!;
             var t = rb.Transform;
             if (!rb.IsKinematic)
@@ -163,13 +165,12 @@ public sealed partial class PhysicsWorld
                 if (pos == rb.SeenPosition && rot == rb.SeenRotation) continue;
                 t.SetPositionAndRotation(pos, rot);
             }
-            else if (rb.HasMovePosition || rb.HasMoveRotation)
+            else
             {
                 if (rb.HasMovePosition) t.Position = rb.TargetPosition;
                 if (rb.HasMoveRotation) t.Rotation = rb.TargetRotation;
                 rb.HasMovePosition = rb.HasMoveRotation = false;
             }
-            else continue;
             // Read back: a child's world pose goes through its parent and may differ in the last bit.
             rb.SeenPosition = t.Position;
             rb.SeenRotation = t.Rotation;
