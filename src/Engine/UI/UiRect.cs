@@ -37,36 +37,6 @@ public sealed class UiRect : Component
 
     internal int LayoutStamp;
 
-    // The widgets on this rectangle's object, in component order, as of the object's component version: a
-    // component joining or leaving the object (the only way the list changes) moves that version.
-    UiBehaviour[] widgets = Array.Empty<UiBehaviour>();
-    int widgetsVersion = -1;
-
-    internal ReadOnlySpan<UiBehaviour> Widgets
-    {
-        get
-        {
-            var o = SceneObject;
-            if (widgetsVersion != o.ComponentsVersion) FindWidgets(o);
-            return widgets;
-        }
-    }
-
-    void FindWidgets(SceneObject o)
-    {
-        var comps = o.Components;
-        int n = 0;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiBehaviour) n++;
-        // A new array each time: a layout walking the old one goes on over what it started with.
-        var found = n == 0 ? Array.Empty<UiBehaviour>() : new UiBehaviour[n];
-        n = 0;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiBehaviour b) found[n++] = b;
-        widgets = found;
-        widgetsVersion = o.ComponentsVersion;
-    }
-
     /// <summary>Centre on the canvas, from the last layout.</summary>
     public Vector2 WorldCenter => Placement.Center;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 using Engine.Scenes;
@@ -134,7 +135,7 @@ public sealed partial class UiSystem : IEngineSystem
             if (!canvas.IsActiveAndEnabled) continue;
             var rect = canvas.Rect;
             rect.LayoutAsCanvas(size, stamp);
-            VisitComponents(rect, draw);
+            VisitComponents(canvas.SceneObject, draw);
             WalkChildren(canvas.Transform, rect.Size, rect.Pivot, draw);
         }
     }
@@ -180,7 +181,7 @@ public sealed partial class UiSystem : IEngineSystem
                 continue;
             }
             rect.Layout(parentSize, parentPivot, stamp);
-            VisitComponents(rect, draw);
+            VisitComponents(o, draw);
             WalkChildren(o.Transform, rect.Size, rect.Pivot, draw);
         }
     }
@@ -194,15 +195,16 @@ public sealed partial class UiSystem : IEngineSystem
         return null;
     }
 
-    void VisitComponents(UiRect rect, bool draw)
+    // Only the widget base sets the flag, so the flagged components are widgets.
+    void VisitComponents(SceneObject o, bool draw)
     {
-        var widgets = rect.Widgets;
-        for (int i = 0; i < widgets.Length; i++)
-            if (widgets[i].IsActiveAndEnabled) widgets[i].OnLayout(this);
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].IsUiWidget && comps[i].IsActiveAndEnabled) Unsafe.As<UiBehaviour>(comps[i]).OnLayout(this);
         if (!draw) return;
         var list = Frame.Canvas;
-        for (int i = 0; i < widgets.Length; i++)
-            if (widgets[i].IsActiveAndEnabled) widgets[i].Draw(list, this);
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].IsUiWidget && comps[i].IsActiveAndEnabled) Unsafe.As<UiBehaviour>(comps[i]).Draw(list, this);
     }
 
     // ---- raycasts ----
