@@ -154,6 +154,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            // A kinematic body follows its transform: unless it was moved by call, there is nothing to write.
+            if (rb.IsKinematic && !rb.HasMovePosition && !rb.HasMoveRotation) continue;
             var b = rb.Body!;
             var t = rb.Transform;
             if (!rb.IsKinematic)
@@ -163,27 +165,40 @@ public sealed partial class PhysicsWorld
                 if (pos == rb.SeenPosition && rot == rb.SeenRotation) continue;
                 t.SetPositionAndRotation(pos, rot);
             }
-            else if (rb.HasMovePosition || rb.HasMoveRotation)
+            else
             {
                 if (rb.HasMovePosition) t.Position = rb.TargetPosition;
                 if (rb.HasMoveRotation) t.Rotation = rb.TargetRotation;
                 rb.HasMovePosition = rb.HasMoveRotation = false;
             }
-            else continue;
             // Read back: a child's world pose goes through its parent and may differ in the last bit.
             rb.SeenPosition = t.Position;
             rb.SeenRotation = t.Rotation;
         }
     }
 
-    static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    // The spin that turns `from` into `to` over dt: the rotation's axis times its angle over dt, where the
+    // half angle is atan2(|v|, w) of the turn quaternion (w, v).
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
     {
         var dq = to * Quaternion.Conjugate(from);
         if (dq.W < 0f) dq = Quaternion.Negate(dq);
         var v = new Vector3(dq.X, dq.Y, dq.Z);
-        float s = v.Length();
-        if (s < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(s, dq.W);
+        float s2 = v.LengthSquared();
+        if (s2 < 1e-14f) return Vector3.Zero;
+        float w = dq.W;
+        // A bone turns a few degrees a step: with x = |v| / w below 1/4 the angle over |v| is 2 atan(x) / x / w,
+        // and atan(x) / x is its series in x squared, exact to float rounding after seven terms (the next one is
+        // under 3e-10). That needs neither the root nor the arc tangent, which cost 120 bones a microsecond.
+        float ww = w * w;
+        if (s2 < 0.0625f * ww)
+        {
+            float t = s2 / ww;
+            float q = 1f + t * (-1f / 3f + t * (1f / 5f + t * (-1f / 7f + t * (1f / 9f + t * (-1f / 11f + t * (1f / 13f))))));
+            return v * (2f * q / (w * dt));
+        }
+        float s = MathF.Sqrt(s2);
+        float angle = 2f * MathF.Atan2(s, w);
         return v * (angle / (s * dt));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
 
@@ -308,9 +309,15 @@ public sealed class Transform
             if (!child.dirty) child.MarkDirty();
     }
 
+    // The check alone is small enough to be inlined into every reader; most reads find the pose up to date.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Refresh()
     {
-        if (!dirty) return;
+        if (dirty) Recompute();
+    }
+
+    void Recompute()
+    {
         if (parent == null)
         {
             worldPosition = localPosition;

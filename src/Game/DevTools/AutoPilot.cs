@@ -65,6 +65,9 @@ public sealed class AutoPilot : IEngineSystem
     ThirdPersonController? controller;
     SceneObject[] field = [];
     Puppet?[] puppets = [];
+    // Each AI racer's reading by Ahead in this frame's GiveWay; its passing check reads them again rather
+    // than projecting the racers a second time (same racers, same player position, same course distance).
+    Sighting[] sightings = [];
     Win_Manager? win;
     double winShownAt = -1;
     double sceneStart;
@@ -116,6 +119,7 @@ public sealed class AutoPilot : IEngineSystem
         controller = null;
         field = [];
         puppets = [];
+        sightings = [];
         win = null;
         winShownAt = -1;
         along = 0f;
@@ -218,6 +222,7 @@ public sealed class AutoPilot : IEngineSystem
         controller = racer.GetComponent<ThirdPersonController>();
         field = engine.FindObjectOfType<Characters_Manager>()?._AIPlayers ?? [];
         puppets = field.Select(ai => ai.GetComponent<Puppet>()).ToArray();
+        sightings = new Sighting[field.Length];
         jumpCount = controller?.JumpCount ?? 0;
         var line = new CourseLine(racer.Transform.Position, waypoints._WayPoints);
 
@@ -256,7 +261,9 @@ public sealed class AutoPilot : IEngineSystem
         bool blockerDown = false;
         for (int i = 0; i < field.Length; i++)
         {
-            if (!Ahead(field[i], position, out float at, out float side)) continue;
+            bool ahead = Ahead(field[i], position, out float at, out float side);
+            sightings[i] = new Sighting(ahead, at, side);
+            if (!ahead) continue;
             bool down = IsDown(i);
             float needed = down ? LyingRoom : PassingRoom;
             if (MathF.Abs(plan.OffsetAt(at) - side) >= needed || at - along >= nearest) continue;
@@ -277,13 +284,15 @@ public sealed class AutoPilot : IEngineSystem
         lo = MathF.Max(lo, MathF.Max(loHere, loMid));
         hi = MathF.Min(hi, MathF.Min(hiHere, hiMid));
         float best = float.NaN;
+        // The walk along the passing line comes last: only for a side that could be taken and is nearer.
         foreach (float candidate in stackalloc[] { blockerSide - room, blockerSide + room })
             {
-                if (candidate < lo || candidate > hi || !PassClear(blockerAlong, candidate)) continue;
+                if (candidate < lo || candidate > hi) continue;
                 if (runUp && MathF.Abs(candidate - mine) > RunUpShift) continue;
-                if (float.IsNaN(best) || MathF.Abs(candidate - mine) < MathF.Abs(best - mine)) best = candidate;
+                if (!float.IsNaN(best) && !(MathF.Abs(candidate - mine) < MathF.Abs(best - mine))) continue;
+                if (PassClear(blockerAlong, candidate)) best = candidate;
             }
-        if (!float.IsNaN(best) && (runUp || !Crowded(position, best))) return (best, deflection);
+        if (!float.IsNaN(best) && (runUp || !Crowded(best))) return (best, deflection);
         // A racer lying knocked over is waited for, not walked into: its limbs would throw the pilot's racer.
         if (blockerDown && nearest < LyingWait) return (offset, 0f);
         return (offset, runUp ? deflection : MathF.Min(deflection, FollowDeflection));
@@ -300,14 +309,16 @@ public sealed class AutoPilot : IEngineSystem
 
     bool IsDown(int i) => i < puppets.Length && puppets[i] != null && puppets[i]!.Balance != BalanceState.Balanced;
 
-    // Whether another AI racer ahead stands in the way of a passing line.
-    bool Crowded(Vector3 position, float passing)
+    // Whether another AI racer ahead stands in the way of a passing line (from this frame's sightings).
+    bool Crowded(float passing)
     {
-        foreach (var ai in field)
-            if (Ahead(ai, position, out float at, out float side) && MathF.Abs(side - passing) < PassingRoom && at - along < WatchAhead - 1f)
+        foreach (var s in sightings)
+            if (s.Ahead && MathF.Abs(s.Side - passing) < PassingRoom && s.At - along < WatchAhead - 1f)
                 return true;
         return false;
     }
+
+    readonly record struct Sighting(bool Ahead, float At, float Side);
 
     // Whether an AI racer stands at the lip, where the racer's jump would meet it before either is in the air, or
     // over the gap and just past it, where the racer would land on it.

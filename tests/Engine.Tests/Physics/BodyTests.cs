@@ -122,6 +122,32 @@ public class BodyTests
         Assert.Equal(2f, rb.Transform.Position.Z, 3);
     }
 
+    // The spin a kinematic body is given to reach its next pose: small turns take a series, large ones the arc
+    // tangent; both must match the exact axis and angle, on either side of the switch (a half angle of atan 1/4).
+    [Theory]
+    [InlineData(1e-6f)]
+    [InlineData(0.003f)]
+    [InlineData(0.08f)]
+    [InlineData(0.48f)]
+    [InlineData(0.49f)]
+    [InlineData(0.5f)]
+    [InlineData(1.7f)]
+    [InlineData(3.1f)]
+    public void SpinBetweenTwoPosesIsTheirAxisTimesTheirAngle(float angle)
+    {
+        const float dt = 0.02f;
+        var from = Quaternion.CreateFromYawPitchRoll(0.3f, -1.1f, 2.0f);
+        foreach (var axis in new[] { Vector3.UnitY, Vector3.Normalize(new Vector3(1f, -2f, 0.5f)) })
+        {
+            var to = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, angle) * from);
+            var spin = PhysicsWorld.AngularVelocityBetween(from, to, dt);
+            var want = axis * (angle / dt);
+            Assert.True((spin - want).Length() <= 3e-6f * want.Length() + 1e-3f,
+                $"turn of {angle} rad about {axis}: spin {spin}, want {want}");
+        }
+        Assert.Equal(Vector3.Zero, PhysicsWorld.AngularVelocityBetween(from, from, dt));
+    }
+
     [Fact]
     public void KinematicPlatformMovedByItsTransformCarriesWhatItPushes()
     {

@@ -32,13 +32,22 @@ public class Character_ComponentsTests : GameTest
         Assert.Empty(settings.CharactersData.Names);
     }
 
-    [Fact]
-    public void TheLabelFacesTheCameraUprightFromWhereverTheRacerLooks()
+    // The label stands at (0, 2, 0): cameras behind it, in front (straight and a hair off), beside and below,
+    // and straight above, where any heading is upright enough.
+    [Theory]
+    [InlineData(3f, 6f, -7f)]
+    [InlineData(0f, 2f, -5f)]
+    [InlineData(0f, 2f, 5f)]
+    [InlineData(0.001f, 2.5f, 5f)]
+    [InlineData(-4f, -1f, 0.5f)]
+    [InlineData(0f, 9f, 0f)]
+    public void TheLabelFacesTheCameraUprightFromWhereverTheRacerLooks(float x, float y, float z)
     {
-        var cam = engine.CreateObject("Camera", new Vector3(3f, 6f, -7f)).AddComponent<Camera>();
+        var cam = engine.CreateObject("Camera", new Vector3(x, y, z)).AddComponent<Camera>();
         engine.CreateObject("Camera_Manager").AddComponent(new Camera_Manager { _Camera = cam });
         var label = Label("AI 0", false);
         engine.Step(GameEngines.Frame);
+        bool overhead = x == 0f && z == 0f;
 
         foreach (float yaw in new[] { 0f, 90f, 180f })
         {
@@ -50,7 +59,7 @@ public class Character_ComponentsTests : GameTest
             Assert.Equal(-1f, Vector3.Dot(label.Transform.Forward, toCamera), 1e-4f);
             // Upright: no roll (the right axis stays level) and not upside down.
             Assert.Equal(0f, label.Transform.Right.Y, 1e-4f);
-            Assert.True(label.Transform.Up.Y > 0f, $"upside down at yaw {yaw}");
+            Assert.True(overhead || label.Transform.Up.Y > 0f, $"upside down at yaw {yaw}");
         }
     }
 
