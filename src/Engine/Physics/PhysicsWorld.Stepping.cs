@@ -9,6 +9,9 @@ public sealed partial class PhysicsWorld
 {
     // ---- stepping ----
 
+    // Set by the shape scan when a static collider's transform changed since its last sync.
+    bool staticMoved;
+
     // Scale changes and child colliders moved relative to their body need a new shape; a new layer may
     // rule out contacts the body already has.
     void DetectShapeChanges()
@@ -24,11 +27,15 @@ public sealed partial class PhysicsWorld
                 moverListStale = true;
             }
             var t = c.Transform;
+            uint stamp = t.ChangeStamp + 1;
+            // The static sync after the flush only has work when a static collider's stamp moved here: the
+            // rest it would pass over, and what the flush binds anew it places itself.
+            if (c.StaticBody != null && c.SyncedStamp != stamp) staticMoved = true;
             // An unchanged stamp since the last look: neither this transform nor any above it (its body's
             // included) has changed, so neither has its scale or its place on its body. Most never move.
-            if (c.CheckedStamp == t.ChangeStamp + 1) continue;
+            if (c.CheckedStamp == stamp) continue;
             var scale = t.LossyScale;
-            c.CheckedStamp = t.ChangeStamp + 1;
+            c.CheckedStamp = stamp;
             if (scale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
             var owner = c.BoundBody;
             if (owner != null && owner.SceneObject != c.SceneObject)
@@ -43,8 +50,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void SyncBeforeStep(float dt)
+    // Static colliders follow their transforms.
+    void SyncStatics()
     {
+        staticMoved = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -63,7 +72,11 @@ public sealed partial class PhysicsWorld
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
         }
+    }
 
+    void SyncBeforeStep(float dt)
+    {
+        if (staticMoved) SyncStatics();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
