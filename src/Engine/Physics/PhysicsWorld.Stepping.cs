@@ -28,14 +28,15 @@ public sealed partial class PhysicsWorld
             }
             var t = c.Transform;
             uint stamp = t.ChangeStamp + 1;
-            // The static sync after the flush only has work when a static collider's stamp moved here: the
-            // rest it would pass over, and what the flush binds anew it places itself.
-            if (c.StaticBody != null && c.SyncedStamp != stamp) staticMoved = true;
             // An unchanged stamp since the last look: neither this transform nor any above it (its body's
             // included) has changed, so neither has its scale or its place on its body. Most never move.
             if (c.CheckedStamp == stamp) continue;
-            var scale = t.LossyScale;
             c.CheckedStamp = stamp;
+            // The static sync only has work for a static collider whose stamp moved since its last sync. Such a
+            // stamp is always new here too: the sync of the step that checked a stamp brings the synced stamp up
+            // to it, and what the flush binds anew it places itself.
+            if (c.StaticBody != null && c.SyncedStamp != stamp) staticMoved = true;
+            var scale = t.LossyScale;
             if (scale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
             var owner = c.BoundBody;
             if (owner != null && owner.SceneObject != c.SceneObject)
@@ -112,7 +113,10 @@ public sealed partial class PhysicsWorld
                     var w = (d.AllowedMotion & MotionAxes.Angular) == 0 ? Vector3.Zero : AngularVelocityBetween(br, tr, dt);
                     d.Velocity = v;
                     d.AngularVelocity = w;
-                    if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
+                    // Only a sleeping body needs the wake call. On an awake one all it does is zero the body's
+                    // sleep time, and the step zeroes that itself for a kinematic body with any velocity before
+                    // anything reads it.
+                    if ((v != Vector3.Zero || w != Vector3.Zero) && !d.IsActive) b.SetActivationState(true);
                 }
             }
             else
