@@ -28,7 +28,9 @@ public sealed partial class PhysicsWorld
 
     static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
-    readonly record struct TriggerEvent(TriggerKind Kind, TriggerPair Pair);
+    // An exit's pair is exitPairs[Index], an enter's or a stay's livePairs[Index]: neither list changes while
+    // the events are sent (pairs ended meanwhile leave livePairs afterwards).
+    readonly record struct TriggerEvent(TriggerKind Kind, int Index);
 
     // Room for a full field standing in the zones at once, so the first crowded moment of a race does not
     // grow these lists mid-frame.
@@ -39,9 +41,11 @@ public sealed partial class PhysicsWorld
     // Both in key order: a zone's pairs lie side by side, and the two steps' lists are compared by walking them.
     List<TriggerPair> livePairs = new(PairRoom);
     List<TriggerPair> nextPairs = new(PairRoom);
-    // Pairs ended while the events of this step are being sent: only then can a queued one be gone.
-    int droppedWhileDispatching;
-    readonly List<TriggerEvent> pendingExits = new(64);
+    // Keys of the pairs ended while the events of this step are being sent: only then can a queued one be gone.
+    readonly List<long> droppedWhileDispatching = new(64);
+    // Pairs ended between trigger updates, whose exits go out with the next.
+    readonly List<TriggerPair> pendingExits = new(64);
+    readonly List<TriggerPair> exitPairs = new(PairRoom);
     readonly List<TriggerEvent> events = new(PairRoom);
     readonly List<Component> listenerScratch = new(16);
     readonly record struct Mover(Collider Collider, JBoundingBox Box);
@@ -175,26 +179,36 @@ public sealed partial class PhysicsWorld
         zonesIndexed = true;
     }
 
-    // Ends every pair the collider is part of; the exits go out on the next fixed step.
+    // Ends every pair the collider is part of; the exits go out on the next fixed step. While events are being
+    // sent the pairs only leave once they are all out.
     void DropPairs(Collider c)
     {
         for (int i = livePairs.Count - 1; i >= 0; i--)
         {
             var p = livePairs[i];
             if (p.Trigger != c && p.Other != c) continue;
-            livePairs.RemoveAt(i);
-            int zone = p.Trigger.ZoneIndex;
-            if ((uint)zone < (uint)triggers.Count && zonePartners[zone] > 0) zonePartners[zone]--;
-            if (dispatching) droppedWhileDispatching++;
-            if (dispatching && EnterStillQueued(p.Key)) continue;
-            pendingExits.Add(new TriggerEvent(TriggerKind.Exit, p));
+            if (dispatching)
+            {
+                if (droppedWhileDispatching.Contains(p.Key)) continue;
+                droppedWhileDispatching.Add(p.Key);
+                if (EnterStillQueued(p.Key)) continue;
+            }
+            else RemoveLivePair(i);
+            pendingExits.Add(p);
         }
+    }
+
+    void RemoveLivePair(int i)
+    {
+        int zone = livePairs[i].Trigger.ZoneIndex;
+        livePairs.RemoveAt(i);
+        if ((uint)zone < (uint)triggers.Count && zonePartners[zone] > 0) zonePartners[zone]--;
     }
 
     bool EnterStillQueued(long key)
     {
         for (int i = dispatchIndex + 1; i < events.Count; i++)
-            if (events[i].Kind == TriggerKind.Enter && events[i].Pair.Key == key) return true;
+            if (events[i].Kind == TriggerKind.Enter && livePairs[events[i].Index].Key == key) return true;
         return false;
     }
 
@@ -251,7 +265,9 @@ public sealed partial class PhysicsWorld
         ClearMovers();
 
         events.Clear();
-        events.AddRange(pendingExits);
+        exitPairs.Clear();
+        for (int i = 0; i < pendingExits.Count; i++) events.Add(new TriggerEvent(TriggerKind.Exit, i));
+        exitPairs.AddRange(pendingExits);
         pendingExits.Clear();
         // Both lists are in key order: one walk each way tells new pairs from kept ones and finds the ended.
         int joined = SceneObject.ComponentsAdded + 1;
@@ -265,13 +281,15 @@ public sealed partial class PhysicsWorld
                 p = p with { StaysSeen = joined, StaysHeard = HearsStays(p.Trigger) || HearsStays(p.Other) };
                 nextPairs[a] = p;
             }
-            events.Add(new TriggerEvent(kept ? TriggerKind.Stay : TriggerKind.Enter, p));
+            events.Add(new TriggerEvent(kept ? TriggerKind.Stay : TriggerKind.Enter, a));
         }
         for (int b = 0, a = 0; b < livePairs.Count; b++)
         {
             long key = livePairs[b].Key;
             while (a < nextPairs.Count && nextPairs[a].Key < key) a++;
-            if (a == nextPairs.Count || nextPairs[a].Key != key) events.Add(new TriggerEvent(TriggerKind.Exit, livePairs[b]));
+            if (a < nextPairs.Count && nextPairs[a].Key == key) continue;
+            events.Add(new TriggerEvent(TriggerKind.Exit, exitPairs.Count));
+            exitPairs.Add(livePairs[b]);
         }
 
         (livePairs, nextPairs) = (nextPairs, livePairs);
@@ -501,39 +519,35 @@ public sealed partial class PhysicsWorld
     void DispatchTriggerEvents()
     {
         dispatching = true;
-        droppedWhileDispatching = 0;
         try
         {
             for (dispatchIndex = 0; dispatchIndex < events.Count; dispatchIndex++)
             {
                 var e = events[dispatchIndex];
+                var pair = e.Kind == TriggerKind.Exit ? exitPairs[e.Index] : livePairs[e.Index];
                 // Most stays are a resting zone and the ground it stands on, with no one listening to either.
-                if (e.Kind == TriggerKind.Stay && !StaysHeardNow(e.Pair)) continue;
+                if (e.Kind == TriggerKind.Stay && !StaysHeardNow(pair)) continue;
                 // A callback earlier in this batch may have ended the pair (a pickup disabling its trigger).
-                if (e.Kind != TriggerKind.Exit && droppedWhileDispatching > 0 && !IsLive(e.Pair.Key)) continue;
-                SendTrigger(e.Pair.Trigger, e.Kind, e.Pair.Other);
-                SendTrigger(e.Pair.Other, e.Kind, e.Pair.Trigger);
+                if (e.Kind != TriggerKind.Exit && droppedWhileDispatching.Count > 0 && droppedWhileDispatching.Contains(pair.Key)) continue;
+                SendTrigger(pair.Trigger, e.Kind, pair.Other);
+                SendTrigger(pair.Other, e.Kind, pair.Trigger);
             }
         }
         finally
         {
             dispatching = false;
             events.Clear();
+            exitPairs.Clear();
+            RemoveDropped();
         }
     }
 
-    bool IsLive(long key)
+    void RemoveDropped()
     {
-        int lo = 0, hi = livePairs.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            long k = livePairs[mid].Key;
-            if (k == key) return true;
-            if (k < key) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return false;
+        if (droppedWhileDispatching.Count == 0) return;
+        for (int i = livePairs.Count - 1; i >= 0; i--)
+            if (droppedWhileDispatching.Contains(livePairs[i].Key)) RemoveLivePair(i);
+        droppedWhileDispatching.Clear();
     }
 
     void SendTrigger(Collider side, TriggerKind kind, Collider other)
