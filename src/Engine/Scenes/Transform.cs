@@ -35,6 +35,9 @@ public sealed class Transform
     public string Name => SceneObject.Name;
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as the list itself, for engine loops that run every frame (no interface calls).</summary>
+    internal List<Transform> ChildList => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
