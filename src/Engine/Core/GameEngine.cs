@@ -103,7 +103,7 @@ public sealed partial class GameEngine
             Time.FixedAccumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             Time.AdvanceFixed();
-            CallHook(fixedUpdates, UpdateFlags.FixedUpdate);
+            CallHook<FixedUpdateHook>(fixedUpdates, UpdateFlags.FixedUpdate);
             RunSystems(FramePhase.FixedStep);
             Time.InFixedStep = false;
             FlushBirths();
@@ -112,13 +112,13 @@ public sealed partial class GameEngine
         if (steps == Time.MaxFixedStepsPerFrame) Time.FixedAccumulator = MathF.Min(Time.FixedAccumulator, Time.FixedDeltaTime);
 
         RunPendingStarts();
-        CallHook(updates, UpdateFlags.Update);
+        CallHook<UpdateHook>(updates, UpdateFlags.Update);
         FlushBirths();
         RunSystems(FramePhase.AfterUpdate);
         Routines.Tick();
         FlushBirths();
         RunSystems(FramePhase.AfterRoutines);
-        CallHook(lateUpdates, UpdateFlags.LateUpdate);
+        CallHook<LateUpdateHook>(lateUpdates, UpdateFlags.LateUpdate);
         FlushBirths();
         ProcessDestruction();
         RunSystems(FramePhase.FrameEnd);
@@ -130,7 +130,7 @@ public sealed partial class GameEngine
     /// measured for managed allocation.</summary>
     public AllocationTrace? AllocationTrace { get; set; }
 
-    void CallHook(List<Component?> list, UpdateFlags hook)
+    void CallHook<THook>(List<Component?> list, UpdateFlags hook) where THook : struct, IHook
     {
         if (AllocationTrace != null)
         {
@@ -138,23 +138,60 @@ public sealed partial class GameEngine
             return;
         }
         // No trace to keep: this loop runs for every scripted component every frame, so it keeps to the calls.
+        // The try stands outside the loop, where the loop's locals can stay in registers; after a hook throws,
+        // the calls go on with the next component.
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c == null || !c.EnableInvoked || !c.Started) continue;
             try
             {
-                if (hook == UpdateFlags.Update) c.CallUpdate();
-                else if (hook == UpdateFlags.FixedUpdate) c.CallFixedUpdate();
-                else c.CallLateUpdate();
+                i = RunHooks<THook>(list, i, count);
             }
             catch (Exception e)
             {
-                ReportException(c, hook.ToString(), e);
+                ReportException(list[hookAt] ?? (object)"a destroyed component", hook.ToString(), e);
                 if (RethrowExceptions) throw;
+                i = hookAt + 1;
             }
         }
+    }
+
+    // The index of the component whose hook runs, for the report when it throws.
+    int hookAt;
+
+    int RunHooks<THook>(List<Component?> list, int from, int count) where THook : struct, IHook
+    {
+        for (int i = from; i < count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.EnableInvoked || !c.Started) continue;
+            hookAt = i;
+            default(THook).Call(c);
+        }
+        return count;
+    }
+
+    // One struct per hook, so each phase's loop is its own compiled copy with a direct call to its hook (a test of
+    // the hook inside the loop measured slower).
+    interface IHook
+    {
+        void Call(Component c);
+    }
+
+    readonly struct FixedUpdateHook : IHook
+    {
+        public void Call(Component c) => c.CallFixedUpdate();
+    }
+
+    readonly struct UpdateHook : IHook
+    {
+        public void Call(Component c) => c.CallUpdate();
+    }
+
+    readonly struct LateUpdateHook : IHook
+    {
+        public void Call(Component c) => c.CallLateUpdate();
     }
 
     void CallHookTraced(List<Component?> list, UpdateFlags hook, AllocationTrace trace)

@@ -13,6 +13,13 @@ public sealed partial class NavMesh
     /// </summary>
     internal int MoveAlongSurface(int startPoly, Vector3 from, Vector3 to, out Vector3 result)
     {
+        // Most moves of a frame end on the polygon they start on: the search below would find it first.
+        var start = polygons[startPoly];
+        if (start.ContainsXZ(to.X, to.Z))
+        {
+            result = new Vector3(to.X, start.HeightAt(to.X, to.Z), to.Z);
+            return startPoly;
+        }
         Span<int> queue = stackalloc int[MoveSearchLimit];
         int head = 0, count = 0;
         int gen = NextGeneration();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 
 namespace Engine.Navigation;
@@ -166,13 +167,16 @@ public sealed class NavigationSystem : IEngineSystem
             pushes.Add(Vector3.Zero);
             spots.Add(new Spot(a.SurfacePosition, a.Velocity, a.Radius, a.CanBePushed ? Strength(a.ObstacleAvoidance) : -1f));
         }
+        // Every pair of agents passes here each frame: read and add in place rather than through copies.
+        var spot = CollectionsMarshal.AsSpan(spots);
+        var push = CollectionsMarshal.AsSpan(pushes);
         for (int i = 0; i < n; i++)
         {
-            var a = spots[i];
+            ref readonly var a = ref spot[i];
             if (a.Weight < 0f) continue;
             for (int j = i + 1; j < n; j++)
             {
-                var b = spots[j];
+                ref readonly var b = ref spot[j];
                 if (b.Weight < 0f || (a.Weight == 0f && b.Weight == 0f)) continue;
                 float dx = b.Position.X - a.Position.X, dz = b.Position.Z - a.Position.Z;
                 float minDist = a.Radius + b.Radius;
@@ -189,12 +193,12 @@ public sealed class NavigationSystem : IEngineSystem
                     dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 }
                 float overlap = minDist - dist;
-                pushes[i] += (KeepRight(a.Velocity, dir) - dir) * (overlap * 0.5f * a.Weight);
-                pushes[j] += (dir + KeepRight(b.Velocity, -dir)) * (overlap * 0.5f * b.Weight);
+                push[i] += (KeepRight(a.Velocity, dir) - dir) * (overlap * 0.5f * a.Weight);
+                push[j] += (dir + KeepRight(b.Velocity, -dir)) * (overlap * 0.5f * b.Weight);
             }
         }
         for (int i = 0; i < n; i++)
-            if (pushes[i] != Vector3.Zero) agents[i].Push(pushes[i]);
+            if (push[i] != Vector3.Zero) agents[i].Push(push[i]);
     }
 
     readonly record struct Spot(Vector3 Position, Vector3 Velocity, float Radius, float Weight);

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     public void SetLayerCollision(int layerA, int layerB, bool collide)
     {
         if ((uint)layerA > 31 || (uint)layerB > 31) throw new ArgumentOutOfRangeException(nameof(layerA), "Layers run from 0 to 31.");
+        pairRulesChanged = true;
         if (collide)
         {
             layerMatrix[layerA] |= 1u << layerB;
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
         var key = PairKey(EnsureId(a), EnsureId(b));
+        pairRulesChanged = true;
         if (!ignore)
         {
             ignoredColliders.Remove(key);
@@ -57,6 +59,7 @@ public sealed partial class PhysicsWorld
     public void IgnoreCollision(Rigidbody a, Rigidbody b, bool ignore = true)
     {
         var key = PairKey(EnsureId(a), EnsureId(b));
+        pairRulesChanged = true;
         if (!ignore)
         {
             ignoredBodies.Remove(key);

@@ -9,6 +9,9 @@ public sealed partial class PhysicsWorld
 {
     // ---- stepping ----
 
+    // Set by the shape scan when a static collider's transform changed since its last sync.
+    bool staticMoved;
+
     // Scale changes and child colliders moved relative to their body need a new shape; a new layer may
     // rule out contacts the body already has.
     void DetectShapeChanges()
@@ -24,11 +27,16 @@ public sealed partial class PhysicsWorld
                 moverListStale = true;
             }
             var t = c.Transform;
+            uint stamp = t.ChangeStamp + 1;
             // An unchanged stamp since the last look: neither this transform nor any above it (its body's
             // included) has changed, so neither has its scale or its place on its body. Most never move.
-            if (c.CheckedStamp == t.ChangeStamp + 1) continue;
+            if (c.CheckedStamp == stamp) continue;
+            c.CheckedStamp = stamp;
+            // The static sync only has work for a static collider whose stamp moved since its last sync. Such a
+            // stamp is always new here too: the sync of the step that checked a stamp brings the synced stamp up
+            // to it, and what the flush binds anew it places itself.
+            if (c.StaticBody != null && c.SyncedStamp != stamp) staticMoved = true;
             var scale = t.LossyScale;
-            c.CheckedStamp = t.ChangeStamp + 1;
             if (scale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
             var owner = c.BoundBody;
             if (owner != null && owner.SceneObject != c.SceneObject)
@@ -43,8 +51,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void SyncBeforeStep(float dt)
+    // Static colliders follow their transforms.
+    void SyncStatics()
     {
+        staticMoved = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -63,7 +73,11 @@ public sealed partial class PhysicsWorld
             c.SyncedPosition = pos;
             c.SyncedRotation = rot;
         }
+    }
 
+    void SyncBeforeStep(float dt)
+    {
+        if (staticMoved) SyncStatics();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -99,7 +113,10 @@ public sealed partial class PhysicsWorld
                     var w = (d.AllowedMotion & MotionAxes.Angular) == 0 ? Vector3.Zero : AngularVelocityBetween(br, tr, dt);
                     d.Velocity = v;
                     d.AngularVelocity = w;
-                    if (v != Vector3.Zero || w != Vector3.Zero) b.SetActivationState(true);
+                    // Only a sleeping body needs the wake call. On an awake one all it does is zero the body's
+                    // sleep time, and the step zeroes that itself for a kinematic body with any velocity before
+                    // anything reads it.
+                    if ((v != Vector3.Zero || w != Vector3.Zero) && !d.IsActive) b.SetActivationState(true);
                 }
             }
             else
@@ -154,6 +171,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            // A kinematic body follows its transform: unless it was moved by call, there is nothing to write.
+            if (rb.IsKinematic && !rb.HasMovePosition && !rb.HasMoveRotation) continue;
             var b = rb.Body!;
             var t = rb.Transform;
             if (!rb.IsKinematic)
@@ -163,13 +182,12 @@ public sealed partial class PhysicsWorld
                 if (pos == rb.SeenPosition && rot == rb.SeenRotation) continue;
                 t.SetPositionAndRotation(pos, rot);
             }
-            else if (rb.HasMovePosition || rb.HasMoveRotation)
+            else
             {
                 if (rb.HasMovePosition) t.Position = rb.TargetPosition;
                 if (rb.HasMoveRotation) t.Rotation = rb.TargetRotation;
                 rb.HasMovePosition = rb.HasMoveRotation = false;
             }
-            else continue;
             // Read back: a child's world pose goes through its parent and may differ in the last bit.
             rb.SeenPosition = t.Position;
             rb.SeenRotation = t.Rotation;

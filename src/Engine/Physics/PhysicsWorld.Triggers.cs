@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Scenes;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -12,7 +13,16 @@ public sealed partial class PhysicsWorld
 {
     enum TriggerKind { Enter, Stay, Exit }
 
-    readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key, int TriggerId);
+    // A zone and a solid collider in it. The key orders pairs by zone id and then by the other's id, which is
+    // the order a trigger update lists them in. OnStatic: the other was a shape of no body then.
+    readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key, bool OnStatic)
+    {
+        public int TriggerId => (int)(Key >> 32);
+    }
+
+    static long ZonePairKey(int zone, int other) => ((long)zone << 32) | (uint)other;
+
+    static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     readonly record struct TriggerEvent(TriggerKind Kind, TriggerPair Pair);
 
@@ -22,11 +32,11 @@ public sealed partial class PhysicsWorld
 
     readonly List<Collider> triggers = new();
     readonly List<IDynamicTreeProxy> triggerHits = new(PairRoom);
-    readonly List<Collider> triggerOthers = new(64);
+    // Both in key order: a zone's pairs lie side by side, and the two steps' lists are compared by walking them.
     List<TriggerPair> livePairs = new(PairRoom);
     List<TriggerPair> nextPairs = new(PairRoom);
-    HashSet<long> liveSet = new(PairRoom);
-    HashSet<long> nextSet = new(PairRoom);
+    // Pairs ended while the events of this step are being sent: only then can a queued one be gone.
+    int droppedWhileDispatching;
     readonly List<TriggerEvent> pendingExits = new(64);
     readonly List<TriggerEvent> events = new(PairRoom);
     readonly List<Component> listenerScratch = new(16);
@@ -58,13 +68,21 @@ public sealed partial class PhysicsWorld
     // Static shapes marked moved since the last trigger update (bodies' colliders are looked at anyway).
     Collider[] movedStatics = new Collider[64];
     int movedStaticCount;
-    // Per zone, in the order of the zone list: its id, its bounds when last looked at, and whether it has rested
-    // since as a static shape. A resting zone with no partners and no mover near is passed over without
-    // touching it.
+    // Per zone, in the order of the zone list: its id, the layers it notices and the index of the tag it asks
+    // for (-1: none), its bounds when last looked at, and whether it has rested since as a static shape. A
+    // resting zone is looked at from these alone until a mover comes near or a partner needs a test.
     int[] zoneIds = new int[64];
+    int[] zoneLayerMasks = new int[64];
+    int[] zoneTags = new int[64];
     JBoundingBox[] zoneBoxes = new JBoundingBox[64];
     bool[] zoneRests = new bool[64];
     bool zonesIndexed;
+    // A layer rule or ignored pair changed since the last trigger update (see PhysicsWorld.Queries).
+    bool pairRulesChanged;
+    // Nothing that decides a pair with a static shape has changed since the last update: no static solid moved
+    // or was rebuilt, no layer, tag, zone filter, layer rule or ignored pair changed. Such a pair then overlaps
+    // and is accepted as it was, and is kept without a look at either side.
+    bool staticPairsHold;
     // What all the movers of a layer cover: a zone away from the pack skips the layer at once.
     readonly JBoundingBox[] moverBounds = new JBoundingBox[32];
     int moverLayers;
@@ -84,7 +102,6 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref moved, room);
         Array.Resize(ref movers, room);
         Array.Resize(ref movedStatics, room);
-        triggerOthers.EnsureCapacity(room);
         noticeable.EnsureCapacity(room);
         noticedByBody.EnsureCapacity(room);
         for (int t = 0; t < taggedMovers.Count; t++) taggedMovers[t].EnsureCapacity(room);
@@ -95,7 +112,6 @@ public sealed partial class PhysicsWorld
         if (triggers.Contains(c)) return;
         triggers.Add(c);
         triggersSorted = false;
-        zonesIndexed = false;
         zoneFilterStale = true;
     }
 
@@ -103,7 +119,6 @@ public sealed partial class PhysicsWorld
     {
         if (!triggers.Remove(c)) return;
         c.ZoneIndex = -1;
-        zonesIndexed = false;
         zoneFilterStale = true;
     }
 
@@ -115,6 +130,7 @@ public sealed partial class PhysicsWorld
     {
         zoneFilterStale = false;
         moverListStale = true;
+        zonesIndexed = false;
         zoneLayers = 0;
         moverTags.Clear();
         for (int i = 0; i < triggers.Count; i++)
@@ -132,13 +148,18 @@ public sealed partial class PhysicsWorld
         {
             int room = Math.Max(n, zoneIds.Length * 2);
             zoneIds = new int[room];
+            zoneLayerMasks = new int[room];
+            zoneTags = new int[room];
             zoneBoxes = new JBoundingBox[room];
             zoneRests = new bool[room];
         }
         for (int i = 0; i < n; i++)
         {
-            triggers[i].ZoneIndex = i;
-            zoneIds[i] = triggers[i].Id;
+            var z = triggers[i];
+            z.ZoneIndex = i;
+            zoneIds[i] = z.Id;
+            zoneLayerMasks[i] = z.TriggerLayers;
+            zoneTags[i] = z.TriggerTag is { } tag ? moverTags.IndexOf(tag) : -1;
             zoneRests[i] = false;
         }
         zonesIndexed = true;
@@ -152,7 +173,7 @@ public sealed partial class PhysicsWorld
             var p = livePairs[i];
             if (p.Trigger != c && p.Other != c) continue;
             livePairs.RemoveAt(i);
-            liveSet.Remove(p.Key);
+            if (dispatching) droppedWhileDispatching++;
             if (dispatching && EnterStillQueued(p.Key)) continue;
             pendingExits.Add(new TriggerEvent(TriggerKind.Exit, p));
         }
@@ -174,96 +195,118 @@ public sealed partial class PhysicsWorld
             triggers.Sort(ById);
             triggersSorted = true;
         }
+        bool rulesHeld = !pairRulesChanged && !moverListStale && !zoneFilterStale && SceneObject.TagChanges == seenTagChanges;
+        pairRulesChanged = false;
+        if (zoneFilterStale) SumUpZoneFilters();
         if (!zonesIndexed) IndexZones();
         nextPairs.Clear();
-        nextSet.Clear();
-        var tree = world.DynamicTree;
-        GatherMovers();
-        bool liveGrouped = LivePairsGrouped();
+        staticPairsHold = GatherMovers() && rulesHeld;
         int liveCursor = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
-            if (liveGrouped && zoneRests[i])
-            {
-                int id = zoneIds[i];
-                while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < id) liveCursor++;
-                bool partners = liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId == id;
-                if (!partners && (!anyMover || JBoundingBox.Disjoint(zoneBoxes[i], allMovers))) continue;
-            }
+            int id = zoneIds[i];
+            while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < id) liveCursor++;
+            int liveEnd = liveCursor;
+            while (liveEnd < livePairs.Count && livePairs[liveEnd].TriggerId == id) liveEnd++;
             var trig = triggers[i];
-            var ts = trig.Shape;
-            if (ts == null) continue;
-            triggerHits.Clear();
-            triggerOthers.Clear();
-            bool trigStill = IsStill(trig);
-            int seen = trig.TriggerLayers;
-            var box = ts.WorldBoundingBox;
-            if (trigStill && liveGrouped)
+            JBoundingBox box;
+            bool trigStill;
+            if (zoneRests[i])
             {
-                // A resting zone keeps its resting partners from the last step and only has to look at
-                // what moved: far fewer shapes than a query of the tree.
-                while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < trig.Id) liveCursor++;
-                for (int j = liveCursor; j < livePairs.Count && livePairs[j].Trigger == trig; j++)
-                {
-                    var o = livePairs[j].Other;
-                    if (!IsStill(o) || o.Shape == null || !Accepts(trig, seen, o)) continue;
-                    var ob = o.Shape.WorldBoundingBox;
-                    if (!JBoundingBox.Disjoint(box, ob)) triggerOthers.Add(o);
-                }
-                if (trig.TriggerTag is { } tag)
-                {
-                    var bucket = taggedMovers[moverTags.IndexOf(tag)];
-                    for (int m = 0; m < bucket.Count; m++) TestMover(trig, ts, seen, box, bucket[m]);
-                }
-                else
-                {
-                    for (int layers = seen & moverLayers; layers != 0; layers &= layers - 1)
-                    {
-                        int layer = BitOperations.TrailingZeroCount(layers);
-                        if (JBoundingBox.Disjoint(box, moverBounds[layer])) continue;
-                        for (int m = moverStart[layer], end = m + moverCount[layer]; m < end; m++) TestMover(trig, ts, seen, box, movers[m]);
-                    }
-                }
+                box = zoneBoxes[i];
+                if (liveEnd == liveCursor && (!anyMover || JBoundingBox.Disjoint(box, allMovers))) continue;
+                trigStill = true;
             }
             else
             {
-                tree.Query(triggerHits, box);
-                for (int h = 0; h < triggerHits.Count; h++)
-                {
-                    if (triggerHits[h] is not IColliderShape cs) continue;
-                    var o = cs.Collider;
-                    if (o.Shape != triggerHits[h] || !Accepts(trig, seen, o)) continue;
-                    // Two resting shapes overlap now exactly when they did a step ago: skip the exact test.
-                    bool overlap = trigStill && IsStill(o) ? liveSet.Contains(PairKey(trig.Id, o.Id)) : Overlaps(ts, o.Shape!);
-                    if (!overlap) continue;
-                    triggerOthers.Add(o);
-                }
+                var ts = trig.Shape;
+                if (ts == null) continue;
+                box = ts.WorldBoundingBox;
+                trigStill = IsStill(trig);
             }
-            zoneBoxes[i] = box;
-            zoneRests[i] = trigStill && trig.StaticBody != null;
-            if (triggerOthers.Count > 1) triggerOthers.Sort(ById);
-            for (int k = 0; k < triggerOthers.Count; k++)
+            int first = nextPairs.Count;
+            bool sort = trigStill ? KeepResting(i, trig, box, liveCursor, liveEnd) : QueryZone(i, trig, box);
+            if (sort && nextPairs.Count - first > 1) CollectionsMarshal.AsSpan(nextPairs)[first..].Sort(ByKey);
+            if (!zoneRests[i])
             {
-                var o = triggerOthers[k];
-                var key = PairKey(trig.Id, o.Id);
-                if (nextSet.Add(key)) nextPairs.Add(new TriggerPair(trig, o, key, trig.Id));
+                zoneBoxes[i] = box;
+                zoneRests[i] = trigStill && trig.StaticBody != null;
             }
         }
-        triggerHits.Clear();
-        triggerOthers.Clear();
         ClearMovers();
 
         events.Clear();
         events.AddRange(pendingExits);
         pendingExits.Clear();
-        foreach (var p in nextPairs)
-            events.Add(new TriggerEvent(liveSet.Contains(p.Key) ? TriggerKind.Stay : TriggerKind.Enter, p));
-        foreach (var p in livePairs)
-            if (!nextSet.Contains(p.Key)) events.Add(new TriggerEvent(TriggerKind.Exit, p));
+        // Both lists are in key order: one walk each way tells new pairs from kept ones and finds the ended.
+        for (int a = 0, b = 0; a < nextPairs.Count; a++)
+        {
+            long key = nextPairs[a].Key;
+            while (b < livePairs.Count && livePairs[b].Key < key) b++;
+            bool kept = b < livePairs.Count && livePairs[b].Key == key;
+            events.Add(new TriggerEvent(kept ? TriggerKind.Stay : TriggerKind.Enter, nextPairs[a]));
+        }
+        for (int b = 0, a = 0; b < livePairs.Count; b++)
+        {
+            long key = livePairs[b].Key;
+            while (a < nextPairs.Count && nextPairs[a].Key < key) a++;
+            if (a == nextPairs.Count || nextPairs[a].Key != key) events.Add(new TriggerEvent(TriggerKind.Exit, livePairs[b]));
+        }
 
         (livePairs, nextPairs) = (nextPairs, livePairs);
-        (liveSet, nextSet) = (nextSet, liveSet);
         triggerStep++;
+    }
+
+    // A zone that has not moved keeps its partners from the last step, livePairs[from, end), and only has to
+    // look at what moved: far fewer shapes than a query of the tree. Partners on static shapes are kept
+    // untested while those pairs hold; a resting zone's own object is only read once a mover comes near.
+    // Returns whether the pairs found need sorting.
+    bool KeepResting(int zone, Collider trig, in JBoundingBox box, int from, int end)
+    {
+        int seen = zoneLayerMasks[zone];
+        for (int j = from; j < end; j++)
+        {
+            var p = livePairs[j];
+            if (p.OnStatic && staticPairsHold) { nextPairs.Add(p); continue; }
+            var o = p.Other;
+            if (!IsStill(o) || o.Shape == null || !Accepts(trig, seen, o)) continue;
+            if (!JBoundingBox.Disjoint(box, o.Shape.WorldBoundingBox)) nextPairs.Add(p with { OnStatic = o.StaticBody != null });
+        }
+        int kept = nextPairs.Count;
+        int tag = zoneTags[zone];
+        if (tag >= 0)
+        {
+            var bucket = taggedMovers[tag];
+            for (int m = 0; m < bucket.Count; m++) TestMover(trig, seen, box, bucket[m]);
+        }
+        else
+        {
+            for (int layers = seen & moverLayers; layers != 0; layers &= layers - 1)
+            {
+                int layer = BitOperations.TrailingZeroCount(layers);
+                if (JBoundingBox.Disjoint(box, moverBounds[layer])) continue;
+                for (int m = moverStart[layer], stop = m + moverCount[layer]; m < stop; m++) TestMover(trig, seen, box, movers[m]);
+            }
+        }
+        return nextPairs.Count > kept;
+    }
+
+    // A zone that moved looks at everything its bounds touch.
+    bool QueryZone(int zone, Collider trig, in JBoundingBox box)
+    {
+        int seen = zoneLayerMasks[zone];
+        var ts = trig.Shape!;
+        triggerHits.Clear();
+        world.DynamicTree.Query(triggerHits, box);
+        for (int h = 0; h < triggerHits.Count; h++)
+        {
+            if (triggerHits[h] is not IColliderShape cs) continue;
+            var o = cs.Collider;
+            if (o.Shape != triggerHits[h] || !Accepts(trig, seen, o) || !Overlaps(ts, o.Shape!)) continue;
+            nextPairs.Add(new TriggerPair(trig, o, ZonePairKey(trig.Id, o.Id), o.StaticBody != null));
+        }
+        triggerHits.Clear();
+        return true;
     }
 
     internal void MarkMoved(Collider c)
@@ -295,22 +338,22 @@ public sealed partial class PhysicsWorld
         return GetLayerCollision(trig.SceneObject.Layer, o.SceneObject.Layer) && !Ignored(trig, o);
     }
 
-    void TestMover(Collider trig, RigidBodyShape ts, int seen, in JBoundingBox box, in Mover mv)
+    void TestMover(Collider trig, int seen, in JBoundingBox box, in Mover mv)
     {
         if (JBoundingBox.Disjoint(box, mv.Box)) return;
-        if (!Accepts(trig, seen, mv.Collider) || !Overlaps(ts, mv.Collider.Shape!)) return;
-        triggerOthers.Add(mv.Collider);
+        var o = mv.Collider;
+        if (!Accepts(trig, seen, o) || !Overlaps(trig.Shape!, o.Shape!)) return;
+        nextPairs.Add(new TriggerPair(trig, o, ZonePairKey(trig.Id, o.Id), o.StaticBody != null));
     }
 
     // Solid shapes that moved or woke this step, by layer and by the tags zones ask for, with their bounds
-    // read once.
-    void GatherMovers()
+    // read once. Returns whether no static shape is among them.
+    bool GatherMovers()
     {
         moverLayers = 0;
         anyMover = false;
         // A shape no zone can notice (its layer seen by no zone without a tag, and no tag a zone asks for)
         // is not a mover at all.
-        if (zoneFilterStale) SumUpZoneFilters();
         int tags = SceneObject.TagChanges;
         if (tags != seenTagChanges) { seenTagChanges = tags; moverListStale = true; }
         if (moverListStale) ListNoticeable();
@@ -332,7 +375,9 @@ public sealed partial class PhysicsWorld
         }
         movedStaticCount = 0;
         moverTotal = n;
-        if (n > bodyMovers) RegroupMovers(n);
+        if (n == bodyMovers) return true;
+        RegroupMovers(n);
+        return false;
     }
 
     // Static movers came after the bodies' shapes: each layer's movers side by side again, in the same order.
@@ -416,14 +461,6 @@ public sealed partial class PhysicsWorld
         for (int t = 0; t < moverTags.Count; t++) taggedMovers[t].Clear();
     }
 
-    // The last step's pairs come grouped by zone in id order; only then can a zone find its own by walking.
-    bool LivePairsGrouped()
-    {
-        for (int i = 1; i < livePairs.Count; i++)
-            if (livePairs[i].TriggerId < livePairs[i - 1].TriggerId) return false;
-        return true;
-    }
-
     bool IsStill(Collider c)
     {
         if (c.ChangedStep == triggerStep) return false;
@@ -434,6 +471,7 @@ public sealed partial class PhysicsWorld
 
     static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
     {
+        if (ZoneOverlap.Decide(a, b) is { } sure) return sure;
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
@@ -442,6 +480,7 @@ public sealed partial class PhysicsWorld
     void DispatchTriggerEvents()
     {
         dispatching = true;
+        droppedWhileDispatching = 0;
         try
         {
             for (dispatchIndex = 0; dispatchIndex < events.Count; dispatchIndex++)
@@ -450,7 +489,7 @@ public sealed partial class PhysicsWorld
                 // Most stays are a resting zone and the ground it stands on, with no one listening to either.
                 if (e.Kind == TriggerKind.Stay && !HearsStays(e.Pair.Trigger) && !HearsStays(e.Pair.Other)) continue;
                 // A callback earlier in this batch may have ended the pair (a pickup disabling its trigger).
-                if (e.Kind != TriggerKind.Exit && !liveSet.Contains(e.Pair.Key)) continue;
+                if (e.Kind != TriggerKind.Exit && droppedWhileDispatching > 0 && !IsLive(e.Pair.Key)) continue;
                 SendTrigger(e.Pair.Trigger, e.Kind, e.Pair.Other);
                 SendTrigger(e.Pair.Other, e.Kind, e.Pair.Trigger);
             }
@@ -460,6 +499,20 @@ public sealed partial class PhysicsWorld
             dispatching = false;
             events.Clear();
         }
+    }
+
+    bool IsLive(long key)
+    {
+        int lo = 0, hi = livePairs.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            long k = livePairs[mid].Key;
+            if (k == key) return true;
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return false;
     }
 
     void SendTrigger(Collider side, TriggerKind kind, Collider other)

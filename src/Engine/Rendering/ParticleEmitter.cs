@@ -109,8 +109,8 @@ public sealed class ParticleEmitter : Component
     {
         var gravity = new Vector3(0f, -Gravity * dt, 0f);
         float dragFactor = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
-        // Every live particle of every emitter passes here each frame: one pass over a span, the survivors
-        // written in place (no copy while none has died yet).
+        // Every live particle of every emitter passes here each frame: one pass over a span, updated in place
+        // until the first one dies, the survivors after it moved down over the dead.
         var live = particles.AsSpan(0, count);
         int alive = 0;
         for (int i = 0; i < live.Length; i++)
@@ -118,10 +118,18 @@ public sealed class ParticleEmitter : Component
             ref var p = ref live[i];
             float age = p.Age + dt;
             if (age >= p.Lifetime) continue;
-            var velocity = (p.Velocity + gravity) * dragFactor;
-            var position = p.Position + velocity * dt;
+            // Without drag the factor is exactly one, and a product with one changes no bit.
+            var velocity = dragFactor == 1f ? p.Velocity + gravity : (p.Velocity + gravity) * dragFactor;
+            if (alive == i)
+            {
+                p.Position += velocity * dt;
+                p.Velocity = velocity;
+                p.Age = age;
+                alive++;
+                continue;
+            }
             ref var q = ref live[alive++];
-            q.Position = position;
+            q.Position = p.Position + velocity * dt;
             q.Velocity = velocity;
             q.Age = age;
             q.Lifetime = p.Lifetime;

@@ -17,6 +17,9 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal UpdateFlags Hooks;
+    /// <summary>Set by the UI widget base, so the layout walk, which visits every component of every widget
+    /// object twice a frame, tells widgets apart without a type test.</summary>
+    internal bool IsUiWidget;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
 
@@ -34,6 +35,9 @@ public sealed class Transform
     public string Name => SceneObject.Name;
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as the list itself, for engine loops that run every frame (no interface calls).</summary>
+    internal List<Transform> ChildList => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
@@ -308,9 +312,15 @@ public sealed class Transform
             if (!child.dirty) child.MarkDirty();
     }
 
+    // The check alone is small enough to be inlined into every reader; most reads find the pose up to date.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Refresh()
     {
-        if (!dirty) return;
+        if (dirty) Recompute();
+    }
+
+    void Recompute()
+    {
         if (parent == null)
         {
             worldPosition = localPosition;

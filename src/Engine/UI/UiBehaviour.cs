@@ -11,6 +11,8 @@ public abstract class UiBehaviour : Component
 {
     UiRect? rect;
 
+    protected UiBehaviour() => IsUiWidget = true;
+
     /// <summary>The rectangle of this widget's object.</summary>
     public UiRect Rect
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Input;
 using Engine.Scenes;
@@ -167,12 +168,12 @@ public sealed partial class UiSystem : IEngineSystem
 
     void WalkChildren(Transform parent, Vector2 parentSize, Vector2 parentPivot, bool draw)
     {
-        var children = parent.Children;
+        var children = parent.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var o = children[i].SceneObject;
             if (!o.ActiveSelf || o.IsDestroyed) continue;
-            var rect = o.GetComponent<UiRect>();
+            var rect = RectOf(o);
             if (rect == null)
             {
                 // A plain object inside a canvas groups its children without a rectangle of its own.
@@ -185,15 +186,25 @@ public sealed partial class UiSystem : IEngineSystem
         }
     }
 
+    // GetComponent<UiRect> without the generic type test: the walk asks this of every object twice a frame.
+    static UiRect? RectOf(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiRect r && !r.Destroyed) return r;
+        return null;
+    }
+
+    // Only the widget base sets the flag, so the flagged components are widgets.
     void VisitComponents(SceneObject o, bool draw)
     {
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiBehaviour b && b.IsActiveAndEnabled) b.OnLayout(this);
+            if (comps[i].IsUiWidget && comps[i].IsActiveAndEnabled) Unsafe.As<UiBehaviour>(comps[i]).OnLayout(this);
         if (!draw) return;
         var list = Frame.Canvas;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiBehaviour b && b.IsActiveAndEnabled) b.Draw(list, this);
+            if (comps[i].IsUiWidget && comps[i].IsActiveAndEnabled) Unsafe.As<UiBehaviour>(comps[i]).Draw(list, this);
     }
 
     // ---- raycasts ----

@@ -169,6 +169,26 @@ public class BodyTests
         Assert.True(crate.Transform.Position.X < 3f, "a far jump teleports instead of sweeping the crate along");
     }
 
+    // A kinematic body left still falls asleep like any other; moved by its transform again it must wake, or the
+    // library would leave it where it slept and it would pass through what it meets.
+    [Fact]
+    public void SleepingKinematicBodyMovedByItsTransformWakesAndPushes()
+    {
+        var (e, _) = Create();
+        e.Floor();
+        var pusher = e.DynamicBox("pusher", new Vector3(-2f, 0.5f, 0f), kinematic: true);
+        var crate = e.DynamicBox("crate", new Vector3(0f, 0.5f, 0f));
+        e.Steps(200, Dt);
+        Assert.True(pusher.IsSleeping && crate.IsSleeping);
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0f, 0f);
+            e.Steps(1, Dt);
+        }
+        Assert.False(pusher.IsSleeping);
+        Assert.True(crate.Transform.Position.X > 0.9f, $"crate at {crate.Transform.Position}");
+    }
+
     // A dynamic body put somewhere by its transform meets what is there on the very next step, whether the move
     // stays inside the room the broad phase keeps around it (the nudge) or leaves it. Each rod ends along X at
     // x = 0.22, its end 2 cm into the wall.

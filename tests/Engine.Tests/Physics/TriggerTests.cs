@@ -315,6 +315,50 @@ public class TriggerTests
         Assert.Equal(new[] { "enter:crate" }, log.Lines);
     }
 
+    public enum Change { FloorMoved, FloorResized, FloorOnAnotherLayer, FloorRetagged, FloorMadeATrigger, ZoneNoticesOtherLayers, LayersStopColliding, PairIgnored }
+
+    // Scenario: a zone rests on the static floor (a pair kept step after step without a test, as fail areas
+    // and mud keep the track), then one side or a rule that decides the pair changes.
+    // Expected: the pair ends with one exit on the next step, and nothing comes back.
+    [Theory]
+    [InlineData(Change.FloorMoved)]
+    [InlineData(Change.FloorResized)]
+    [InlineData(Change.FloorOnAnotherLayer)]
+    [InlineData(Change.FloorRetagged)]
+    [InlineData(Change.FloorMadeATrigger)]
+    [InlineData(Change.ZoneNoticesOtherLayers)]
+    [InlineData(Change.LayersStopColliding)]
+    [InlineData(Change.PairIgnored)]
+    public void AZoneRestingOnStaticGroundHearsItLeaveWhenEitherSideOrARuleChanges(Change change)
+    {
+        var (e, physics) = Create();
+        var floor = e.Floor();
+        floor.SceneObject.Tag = "Ground";
+        var zone = e.Box("zone", new Vector3(6f, 0.5f, 6f), new Vector3(2f), trigger: true);
+        zone.TriggerLayers = ~(1 << 4);
+        if (change == Change.FloorRetagged) zone.TriggerTag = "Ground";
+        var log = zone.Listen();
+        e.Steps(6, Dt);
+        Assert.Equal(new[] { "enter:floor", "stay:floor", "stay:floor", "stay:floor", "stay:floor", "stay:floor" }, log.Lines);
+
+        log.Lines.Clear();
+        switch (change)
+        {
+            case Change.FloorMoved: floor.Transform.Position = new Vector3(0f, -5f, 0f); break;
+            case Change.FloorResized: floor.Transform.LocalScale = new Vector3(0.2f, 1f, 0.2f); break;
+            case Change.FloorOnAnotherLayer: floor.SceneObject.Layer = 4; break;
+            case Change.FloorRetagged: floor.SceneObject.Tag = "Untagged"; break;
+            case Change.FloorMadeATrigger: floor.IsTrigger = true; break;
+            case Change.ZoneNoticesOtherLayers: zone.TriggerLayers = 1 << 3; break;
+            case Change.LayersStopColliding: physics.SetLayerCollision(0, 0, false); break;
+            case Change.PairIgnored: physics.IgnoreCollision(zone, floor); break;
+        }
+        e.Steps(1, Dt);
+        Assert.Equal(new[] { "exit:floor" }, log.Lines);
+        e.Steps(3, Dt);
+        Assert.Equal(new[] { "exit:floor" }, log.Lines);
+    }
+
     sealed class EnterCounter : Component, ITriggerListener
     {
         public int Enters;

@@ -170,4 +170,40 @@ public class LifecycleTests
         yield return new Engine.Routines.WaitForSecondsRealtime(0.5f);
         done();
     }
+
+    sealed class Hooked : Component
+    {
+        public string Throws = "";
+        public int Calls;
+        protected override void FixedUpdate() => Run("FixedUpdate");
+        protected override void Update() => Run("Update");
+        protected override void LateUpdate() => Run("LateUpdate");
+        void Run(string hook)
+        {
+            if (hook != Throws) return;
+            Calls++;
+            throw new InvalidOperationException("broke in " + hook);
+        }
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void AHookThatThrowsIsReportedAndTheOthersStillRun(string hook)
+    {
+        var e = new GameEngine();
+        var hooked = new List<Hooked>();
+        for (int i = 0; i < 4; i++) hooked.Add(e.CreateObject("o" + i).AddComponent(new Hooked { Throws = i % 2 == 0 ? hook : "" }));
+        var counter = e.CreateObject("after").AddComponent(new Hooked { Throws = hook });
+        e.Steps(3, 0.02f);
+        // Every thrower ran once a frame: a throw neither stops the loop nor calls the same hook again.
+        Assert.Equal(new[] { 3, 0, 3, 0 }, hooked.Select(h => h.Calls));
+        Assert.Equal(3, counter.Calls);
+        Assert.Equal(9, e.Log.Entries.Count(l => l.Level == LogLevel.Error && l.Message.Contains("threw in " + hook)));
+
+        var strict = new GameEngine { RethrowExceptions = true };
+        strict.CreateObject("o").AddComponent(new Hooked { Throws = hook });
+        Assert.Throws<InvalidOperationException>(() => strict.Step(0.02f));
+    }
 }

@@ -38,6 +38,23 @@ public class UiDrawTests
         Assert.DoesNotContain("top", kit.Ui.Frame.Canvas.Commands.Select(c => c.Text));
     }
 
+    [Fact]
+    public void AWidgetAddedToOrRemovedFromALaidOutObjectIsDrawnOrDroppedOnTheNextFrame()
+    {
+        var kit = new UiTestKit();
+        var label = UiFactory.Text(kit.Canvas.Transform, "label", "first");
+        kit.Settle();
+        var image = label.SceneObject.AddComponent(new UiImage { Color = Color.Green });
+        kit.Settle();
+        Assert.Equal(new[] { UiDrawKind.Text, UiDrawKind.Rect }, kit.Ui.Frame.Canvas.Commands.Select(c => c.Kind));
+        kit.Engine.Destroy(label);
+        kit.Settle();
+        Assert.Equal(new[] { UiDrawKind.Rect }, kit.Ui.Frame.Canvas.Commands.Select(c => c.Kind));
+        image.Enabled = false;
+        kit.Settle();
+        Assert.Empty(kit.Ui.Frame.Canvas.Commands);
+    }
+
     [Theory]
     [InlineData(SpriteIcon.None, 0f, UiDrawKind.Rect)]
     [InlineData(SpriteIcon.None, 12f, UiDrawKind.RoundedRect)]
