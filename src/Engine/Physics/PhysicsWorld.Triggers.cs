@@ -14,17 +14,23 @@ public sealed partial class PhysicsWorld
     enum TriggerKind { Enter, Stay, Exit }
 
     // A zone and a solid collider in it. The key orders pairs by zone id and then by the other's id, which is
-    // the order a trigger update lists them in. OnStatic: the other was a shape of no body then.
+    // the order a trigger update lists them in. OnStatic: the other was a shape of no body then. StaysHeard:
+    // whether either side had a listener of its own stays when SceneObject.ComponentsAdded was StaysSeen - 1
+    // (0: not looked yet); only a component joining can make a pair nobody heard heard.
     readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key, bool OnStatic)
     {
         public int TriggerId => (int)(Key >> 32);
+        public int StaysSeen { get; init; }
+        public bool StaysHeard { get; init; }
     }
 
     static long ZonePairKey(int zone, int other) => ((long)zone << 32) | (uint)other;
 
     static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
-    readonly record struct TriggerEvent(TriggerKind Kind, TriggerPair Pair);
+    // An exit's pair is exitPairs[Index], an enter's or a stay's livePairs[Index]: neither list changes while
+    // the events are sent (pairs ended meanwhile leave livePairs afterwards).
+    readonly record struct TriggerEvent(TriggerKind Kind, int Index);
 
     // Room for a full field standing in the zones at once, so the first crowded moment of a race does not
     // grow these lists mid-frame.
@@ -35,9 +41,11 @@ public sealed partial class PhysicsWorld
     // Both in key order: a zone's pairs lie side by side, and the two steps' lists are compared by walking them.
     List<TriggerPair> livePairs = new(PairRoom);
     List<TriggerPair> nextPairs = new(PairRoom);
-    // Pairs ended while the events of this step are being sent: only then can a queued one be gone.
-    int droppedWhileDispatching;
-    readonly List<TriggerEvent> pendingExits = new(64);
+    // Keys of the pairs ended while the events of this step are being sent: only then can a queued one be gone.
+    readonly List<long> droppedWhileDispatching = new(64);
+    // Pairs ended between trigger updates, whose exits go out with the next.
+    readonly List<TriggerPair> pendingExits = new(64);
+    readonly List<TriggerPair> exitPairs = new(PairRoom);
     readonly List<TriggerEvent> events = new(PairRoom);
     readonly List<Component> listenerScratch = new(16);
     readonly record struct Mover(Collider Collider, JBoundingBox Box);
@@ -69,9 +77,11 @@ public sealed partial class PhysicsWorld
     Collider[] movedStatics = new Collider[64];
     int movedStaticCount;
     // Per zone, in the order of the zone list: its id, the layers it notices and the index of the tag it asks
-    // for (-1: none), its bounds when last looked at, and whether it has rested since as a static shape. A
-    // resting zone is looked at from these alone until a mover comes near or a partner needs a test.
+    // for (-1: none), its bounds when last looked at, whether it has rested since as a static shape, and how
+    // many live pairs it has. A resting zone is looked at from these alone until a mover comes near or a
+    // partner needs a test, and one with no partners and no mover near is passed over at once.
     int[] zoneIds = new int[64];
+    int[] zonePartners = new int[64];
     int[] zoneLayerMasks = new int[64];
     int[] zoneTags = new int[64];
     JBoundingBox[] zoneBoxes = new JBoundingBox[64];
@@ -148,6 +158,7 @@ public sealed partial class PhysicsWorld
         {
             int room = Math.Max(n, zoneIds.Length * 2);
             zoneIds = new int[room];
+            zonePartners = new int[room];
             zoneLayerMasks = new int[room];
             zoneTags = new int[room];
             zoneBoxes = new JBoundingBox[room];
@@ -161,28 +172,43 @@ public sealed partial class PhysicsWorld
             zoneLayerMasks[i] = z.TriggerLayers;
             zoneTags[i] = z.TriggerTag is { } tag ? moverTags.IndexOf(tag) : -1;
             zoneRests[i] = false;
+            zonePartners[i] = 0;
         }
+        foreach (var p in livePairs)
+            if ((uint)p.Trigger.ZoneIndex < (uint)n) zonePartners[p.Trigger.ZoneIndex]++;
         zonesIndexed = true;
     }
 
-    // Ends every pair the collider is part of; the exits go out on the next fixed step.
+    // Ends every pair the collider is part of; the exits go out on the next fixed step. While events are being
+    // sent the pairs only leave once they are all out.
     void DropPairs(Collider c)
     {
         for (int i = livePairs.Count - 1; i >= 0; i--)
         {
             var p = livePairs[i];
             if (p.Trigger != c && p.Other != c) continue;
-            livePairs.RemoveAt(i);
-            if (dispatching) droppedWhileDispatching++;
-            if (dispatching && EnterStillQueued(p.Key)) continue;
-            pendingExits.Add(new TriggerEvent(TriggerKind.Exit, p));
+            if (dispatching)
+            {
+                if (droppedWhileDispatching.Contains(p.Key)) continue;
+                droppedWhileDispatching.Add(p.Key);
+                if (EnterStillQueued(p.Key)) continue;
+            }
+            else RemoveLivePair(i);
+            pendingExits.Add(p);
         }
+    }
+
+    void RemoveLivePair(int i)
+    {
+        int zone = livePairs[i].Trigger.ZoneIndex;
+        livePairs.RemoveAt(i);
+        if ((uint)zone < (uint)triggers.Count && zonePartners[zone] > 0) zonePartners[zone]--;
     }
 
     bool EnterStillQueued(long key)
     {
         for (int i = dispatchIndex + 1; i < events.Count; i++)
-            if (events[i].Kind == TriggerKind.Enter && events[i].Pair.Key == key) return true;
+            if (events[i].Kind == TriggerKind.Enter && livePairs[events[i].Index].Key == key) return true;
         return false;
     }
 
@@ -201,33 +227,36 @@ public sealed partial class PhysicsWorld
         if (!zonesIndexed) IndexZones();
         nextPairs.Clear();
         staticPairsHold = GatherMovers() && rulesHeld;
+        var live = CollectionsMarshal.AsSpan(livePairs);
         int liveCursor = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
+            bool rests = zoneRests[i];
+            if (rests && zonePartners[i] == 0 && (!anyMover || JBoundingBox.Disjoint(zoneBoxes[i], allMovers))) continue;
             int id = zoneIds[i];
-            while (liveCursor < livePairs.Count && livePairs[liveCursor].TriggerId < id) liveCursor++;
+            while (liveCursor < live.Length && live[liveCursor].TriggerId < id) liveCursor++;
             int liveEnd = liveCursor;
-            while (liveEnd < livePairs.Count && livePairs[liveEnd].TriggerId == id) liveEnd++;
+            while (liveEnd < live.Length && live[liveEnd].TriggerId == id) liveEnd++;
             var trig = triggers[i];
             JBoundingBox box;
             bool trigStill;
-            if (zoneRests[i])
+            if (rests)
             {
                 box = zoneBoxes[i];
-                if (liveEnd == liveCursor && (!anyMover || JBoundingBox.Disjoint(box, allMovers))) continue;
                 trigStill = true;
             }
             else
             {
                 var ts = trig.Shape;
-                if (ts == null) continue;
+                if (ts == null) { zonePartners[i] = 0; continue; }
                 box = ts.WorldBoundingBox;
                 trigStill = IsStill(trig);
             }
             int first = nextPairs.Count;
             bool sort = trigStill ? KeepResting(i, trig, box, liveCursor, liveEnd) : QueryZone(i, trig, box);
             if (sort && nextPairs.Count - first > 1) CollectionsMarshal.AsSpan(nextPairs)[first..].Sort(ByKey);
-            if (!zoneRests[i])
+            zonePartners[i] = nextPairs.Count - first;
+            if (!rests)
             {
                 zoneBoxes[i] = box;
                 zoneRests[i] = trigStill && trig.StaticBody != null;
@@ -236,21 +265,31 @@ public sealed partial class PhysicsWorld
         ClearMovers();
 
         events.Clear();
-        events.AddRange(pendingExits);
+        exitPairs.Clear();
+        for (int i = 0; i < pendingExits.Count; i++) events.Add(new TriggerEvent(TriggerKind.Exit, i));
+        exitPairs.AddRange(pendingExits);
         pendingExits.Clear();
         // Both lists are in key order: one walk each way tells new pairs from kept ones and finds the ended.
+        int joined = SceneObject.ComponentsAdded + 1;
         for (int a = 0, b = 0; a < nextPairs.Count; a++)
         {
-            long key = nextPairs[a].Key;
-            while (b < livePairs.Count && livePairs[b].Key < key) b++;
-            bool kept = b < livePairs.Count && livePairs[b].Key == key;
-            events.Add(new TriggerEvent(kept ? TriggerKind.Stay : TriggerKind.Enter, nextPairs[a]));
+            var p = nextPairs[a];
+            while (b < livePairs.Count && livePairs[b].Key < p.Key) b++;
+            bool kept = b < livePairs.Count && livePairs[b].Key == p.Key;
+            if (kept && p.StaysSeen != joined)
+            {
+                p = p with { StaysSeen = joined, StaysHeard = HearsStays(p.Trigger) || HearsStays(p.Other) };
+                nextPairs[a] = p;
+            }
+            events.Add(new TriggerEvent(kept ? TriggerKind.Stay : TriggerKind.Enter, a));
         }
         for (int b = 0, a = 0; b < livePairs.Count; b++)
         {
             long key = livePairs[b].Key;
             while (a < nextPairs.Count && nextPairs[a].Key < key) a++;
-            if (a == nextPairs.Count || nextPairs[a].Key != key) events.Add(new TriggerEvent(TriggerKind.Exit, livePairs[b]));
+            if (a < nextPairs.Count && nextPairs[a].Key == key) continue;
+            events.Add(new TriggerEvent(TriggerKind.Exit, exitPairs.Count));
+            exitPairs.Add(livePairs[b]);
         }
 
         (livePairs, nextPairs) = (nextPairs, livePairs);
@@ -480,39 +519,35 @@ public sealed partial class PhysicsWorld
     void DispatchTriggerEvents()
     {
         dispatching = true;
-        droppedWhileDispatching = 0;
         try
         {
             for (dispatchIndex = 0; dispatchIndex < events.Count; dispatchIndex++)
             {
                 var e = events[dispatchIndex];
+                var pair = e.Kind == TriggerKind.Exit ? exitPairs[e.Index] : livePairs[e.Index];
                 // Most stays are a resting zone and the ground it stands on, with no one listening to either.
-                if (e.Kind == TriggerKind.Stay && !HearsStays(e.Pair.Trigger) && !HearsStays(e.Pair.Other)) continue;
+                if (e.Kind == TriggerKind.Stay && !StaysHeardNow(pair)) continue;
                 // A callback earlier in this batch may have ended the pair (a pickup disabling its trigger).
-                if (e.Kind != TriggerKind.Exit && droppedWhileDispatching > 0 && !IsLive(e.Pair.Key)) continue;
-                SendTrigger(e.Pair.Trigger, e.Kind, e.Pair.Other);
-                SendTrigger(e.Pair.Other, e.Kind, e.Pair.Trigger);
+                if (e.Kind != TriggerKind.Exit && droppedWhileDispatching.Count > 0 && droppedWhileDispatching.Contains(pair.Key)) continue;
+                SendTrigger(pair.Trigger, e.Kind, pair.Other);
+                SendTrigger(pair.Other, e.Kind, pair.Trigger);
             }
         }
         finally
         {
             dispatching = false;
             events.Clear();
+            exitPairs.Clear();
+            RemoveDropped();
         }
     }
 
-    bool IsLive(long key)
+    void RemoveDropped()
     {
-        int lo = 0, hi = livePairs.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            long k = livePairs[mid].Key;
-            if (k == key) return true;
-            if (k < key) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return false;
+        if (droppedWhileDispatching.Count == 0) return;
+        for (int i = livePairs.Count - 1; i >= 0; i--)
+            if (droppedWhileDispatching.Contains(livePairs[i].Key)) RemoveLivePair(i);
+        droppedWhileDispatching.Clear();
     }
 
     void SendTrigger(Collider side, TriggerKind kind, Collider other)
@@ -556,6 +591,11 @@ public sealed partial class PhysicsWorld
         }
         listenerScratch.RemoveRange(start, listenerScratch.Count - start);
     }
+
+    // What the pair found when its stay was queued holds while no component has joined since (one that left
+    // can only leave a side deaf, and sending to it then finds no one).
+    static bool StaysHeardNow(in TriggerPair p) =>
+        p.StaysSeen == SceneObject.ComponentsAdded + 1 ? p.StaysHeard : HearsStays(p.Trigger) || HearsStays(p.Other);
 
     static bool HearsStays(Collider side)
     {

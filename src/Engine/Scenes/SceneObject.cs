@@ -87,6 +87,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         components.Add(component);
         ComponentsVersion++;
+        Interlocked.Increment(ref componentsAdded);
         Engine.OnComponentAdded(component);
         return component;
     }
@@ -156,6 +157,12 @@ public sealed class SceneObject
 
     /// <summary>Goes up whenever a component joins or leaves, so a reader can keep what it found among them.</summary>
     internal int ComponentsVersion { get; private set; }
+
+    static int componentsAdded;
+
+    /// <summary>Goes up whenever a component joins any object, so a reader can tell that none has joined since
+    /// it found no component of some kind on a few objects.</summary>
+    internal static int ComponentsAdded => Volatile.Read(ref componentsAdded);
 
     public override string ToString() => $"SceneObject '{Name}'";
 }

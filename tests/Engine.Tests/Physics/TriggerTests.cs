@@ -161,6 +161,46 @@ public class TriggerTests
         Assert.Empty(bLog.Lines);
     }
 
+    sealed class SwitchOffOnStay : Component, ITriggerListener
+    {
+        public Collider? Target;
+        public readonly List<string> Lines = new();
+        public void OnTriggerEnter(Collider other) => Lines.Add("enter:" + other.Name);
+        public void OnTriggerExit(Collider other) => Lines.Add("exit:" + other.Name);
+        public void OnTriggerStay(Collider other)
+        {
+            Lines.Add("stay:" + other.Name);
+            if (Target != null && other.Name == "first") Target.Enabled = false;
+        }
+    }
+
+    // Scenario: a resting zone holds two static boxes; hearing the first one's stay, it switches the second
+    // off, whose stay comes later in the same step; later the second is switched on again.
+    // Expected: no stay for the switched-off box in that step, its one exit on the next, and a new enter
+    // once it is back.
+    [Fact]
+    public void APairEndedWhileStaysAreSentIsNotHeardAgainAndComesBackWithAnEnter()
+    {
+        var (e, _) = Create();
+        var zone = e.Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        var log = zone.SceneObject.AddComponent<SwitchOffOnStay>();
+        e.Box("first", new Vector3(-1f, 0f, 0f), new Vector3(0.5f));
+        var second = e.Box("second", new Vector3(1f, 0f, 0f), new Vector3(0.5f));
+        e.Steps(3, Dt);
+        Assert.Equal(new[] { "enter:first", "enter:second", "stay:first", "stay:second", "stay:first", "stay:second" }, log.Lines);
+
+        log.Lines.Clear();
+        log.Target = second;
+        e.Steps(3, Dt);
+        Assert.Equal(new[] { "stay:first", "exit:second", "stay:first", "stay:first" }, log.Lines);
+
+        log.Lines.Clear();
+        log.Target = null;
+        second.Enabled = true;
+        e.Steps(2, Dt);
+        Assert.Equal(new[] { "stay:first", "enter:second", "stay:first", "stay:second" }, log.Lines);
+    }
+
     [Fact]
     public void LayerMatrixAndIgnoredPairsHideTriggers()
     {
