@@ -14,6 +14,9 @@ public sealed partial class PhysicsWorld
     bool staticMoved;
     // Layer changes (of any object) as the last shape scan saw them.
     int seenLayerChanges = -1;
+    // The bodies whose pose the step hands back, in body order, listed by the sync before it: the dynamic
+    // ones and kinematic ones moved by call. Nothing between the two changes a body's kind or its moves.
+    readonly List<Rigidbody> writeBack = new();
 
     // Scale changes and child colliders moved relative to their body need a new shape; a new layer may
     // rule out contacts the body already has.
@@ -85,9 +88,11 @@ public sealed partial class PhysicsWorld
     void SyncBeforeStep(float dt)
     {
         if (staticMoved) SyncStatics();
+        writeBack.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            if (!rb.IsKinematic || rb.HasMovePosition || rb.HasMoveRotation) writeBack.Add(rb);
             var b = rb.Body!;
             var t = rb.Transform;
             var pos = t.Position;
@@ -175,11 +180,10 @@ public sealed partial class PhysicsWorld
 
     void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        // A kinematic body follows its transform: unless it was moved by call, there is nothing to write.
+        for (int i = 0; i < writeBack.Count; i++)
         {
-            var rb = bodies[i];
-            // A kinematic body follows its transform: unless it was moved by call, there is nothing to write.
-            if (rb.IsKinematic && !rb.HasMovePosition && !rb.HasMoveRotation) continue;
+            var rb = writeBack[i];
             var b = rb.Body!;
             var t = rb.Transform;
             if (!rb.IsKinematic)
