@@ -101,6 +101,7 @@ public static class NavBench
 
         var engine = new GameEngine();
         var nav = NavigationSystem.Install(engine);
+        nav.TimeRuns = true;
         nav.AddSurface(polys, links);
         var points = waypoints.ToArray();
         using (engine.BeginBuild())

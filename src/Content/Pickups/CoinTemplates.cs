@@ -32,9 +32,11 @@ public static class CoinTemplates
     /// <summary>A coin with <paramref name="clink"/> as its pickup sound.</summary>
     public static Template Coin(AudioClip? clink) => new("Coin", engine => Build(engine, clink));
 
-    public static SceneObject Build(Engine.Core.GameEngine engine, AudioClip? clink)
+    /// <summary>A coin whose look is turned by <paramref name="spinner"/> (a line's); without one, by its own.</summary>
+    public static SceneObject Build(Engine.Core.GameEngine engine, AudioClip? clink, CoinSpinner? spinner = null)
     {
         var coin = engine.CreateObject("Coin");
+        spinner ??= coin.AddComponent<CoinSpinner>();
         // The player is counted by its root capsule, which carries the purse.
         coin.AddComponent(new SphereCollider { Radius = TriggerRadius, IsTrigger = true }.SeesRacerRootsOnly());
         coin.AddComponent<AudioSource>();
@@ -42,7 +44,7 @@ public static class CoinTemplates
         // The disc stands on edge (a flat cylinder turned onto its side) and spins on its own child, so the
         // pickup animation's own turn on the root does not fight the idle spin.
         var look = engine.CreateObject("Look", coin.Transform);
-        look.AddComponent<CoinSpin>();
+        look.AddComponent(new CoinSpin { Spinner = spinner });
         var disc = engine.CreateObject("Disc", look.Transform);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         disc.AddComponent(new MeshRenderer { Shape = PrimitiveShape.Cylinder, Size = new Vector3(0.62f, 0.05f, 0.62f), Material = Gold });

@@ -373,8 +373,8 @@ public sealed class NavAgent : Component
 
     void Follow(float dt)
     {
-        float remaining = RemainingDistance;
-        float toStop = remaining - stoppingDistance;
+        float cruise = acceleration > 0f ? MathUtil.MoveTowards(MathF.Min(currentSpeed, speed), speed, acceleration * dt) : speed;
+        float toStop = DistanceToStop(cruise, dt);
         var corners = path.CornerList;
         if (toStop <= 1e-4f)
         {
@@ -383,8 +383,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        currentSpeed = MathF.Min(currentSpeed, speed);
-        currentSpeed = acceleration > 0f ? MathUtil.MoveTowards(currentSpeed, speed, acceleration * dt) : speed;
+        currentSpeed = cruise;
         if (AutoBraking && acceleration > 0f)
             currentSpeed = MathF.Min(currentSpeed, MathF.Sqrt(2f * acceleration * MathF.Max(toStop, 0f)));
         // Never past the stopping point, whatever the frame length.
@@ -438,6 +437,27 @@ public sealed class NavAgent : Component
         }
         else position = at;
         velocity = (position - start) / dt;
+    }
+
+    // The distance along the path to the stopping point, as far as it decides this frame's move. The path's
+    // remaining length is summed corner by corner in the order RemainingDistance sums it; as soon as the sum
+    // so far is long enough that the agent neither stops, nor brakes below cruise speed, nor reaches the
+    // stopping point this frame, the rest cannot change the move (the sum only grows, and each use is
+    // monotone), and that partial distance is returned. Otherwise the whole sum is.
+    float DistanceToStop(float cruise, float dt)
+    {
+        var c = path.CornerList;
+        if (!HasPath || corner >= c.Count) return -stoppingDistance;
+        bool braking = AutoBraking && acceleration > 0f;
+        float sum = NavGeometry.DistanceXZ(position, c[corner]);
+        for (int i = corner + 1; ; i++)
+        {
+            float toStop = sum - stoppingDistance;
+            if (i == c.Count ||
+                (toStop > 1e-4f && toStop >= cruise * dt && (!braking || MathF.Sqrt(2f * acceleration * toStop) >= cruise)))
+                return toStop;
+            sum += NavGeometry.DistanceXZ(c[i - 1], c[i]);
+        }
     }
 
     void TrackCorridor()

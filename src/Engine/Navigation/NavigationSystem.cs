@@ -141,7 +141,7 @@ public sealed class NavigationSystem : IEngineSystem
     public void Run(FramePhase phase)
     {
         if (phase != FramePhase.AfterUpdate) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = TimeRuns ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         EnsureBuilt();
         float dt = engine.Time.DeltaTime;
         // No time passes while the game is paused: the separation below would still push overlapping agents.
@@ -149,10 +149,15 @@ public sealed class NavigationSystem : IEngineSystem
         for (int i = 0; i < agents.Count; i++) agents[i].Simulate(mesh, dt);
         Separate();
         for (int i = 0; i < agents.Count; i++) agents[i].Apply(dt);
-        LastRunSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (TimeRuns) LastRunSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    /// <summary>Wall-clock seconds the last frame's navigation work took (for profiling overlays and benchmarks).</summary>
+    /// <summary>Whether each frame's navigation work is timed into <see cref="LastRunSeconds"/>. Off by default, so a
+    /// race frame does not read the clock twice for a figure nobody reads.</summary>
+    public bool TimeRuns { get; set; }
+
+    /// <summary>Wall-clock seconds the last frame's navigation work took, while <see cref="TimeRuns"/> is on (for
+    /// profiling overlays and benchmarks).</summary>
     public double LastRunSeconds { get; private set; }
 
     // Pairwise separation: each agent removes a share of the overlap set by its avoidance quality.

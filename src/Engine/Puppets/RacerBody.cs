@@ -12,6 +12,8 @@ namespace Engine.Puppets;
 public sealed class RacerBody : Component
 {
     readonly SceneObject[] bones = new SceneObject[BodyRig.BoneCount];
+    // Their transforms, which every pose placed or checked goes through.
+    readonly Transform[] boneTransforms = new Transform[BodyRig.BoneCount];
     readonly MeshRenderer[] renderers = new MeshRenderer[BodyRig.BoneCount];
     readonly float[] shape = new float[4];
     // Where the last pose left the bones: local poses, and the container's world pose.
@@ -83,6 +85,7 @@ public sealed class RacerBody : Component
             o.Tag = settings.GetTag(b);
             o.Layer = layer;
             bones[i] = o;
+            boneTransforms[i] = o.Transform;
             var r = o.AddComponent<MeshRenderer>();
             r.Material = bodyMaterial;
             r.Offset = BodyRig.PartCenter(b);
@@ -187,7 +190,7 @@ public sealed class RacerBody : Component
             var frameRotations = pose.FrameRotations;
             for (int i = 0; i < BodyRig.BoneCount; i++)
             {
-                var t = bones[i].Transform;
+                var t = boneTransforms[i];
                 t.SetLocalPose(framePositions[i], frameRotations[i]);
                 placedLocal[i] = (framePositions[i], frameRotations[i]);
                 placedStamps[i] = t.LocalStamp;
@@ -201,7 +204,7 @@ public sealed class RacerBody : Component
             var rotations = pose.Rotations;
             for (int i = 0; i < BodyRig.BoneCount; i++)
             {
-                var t = bones[i].Transform;
+                var t = boneTransforms[i];
                 t.SetPositionAndRotation(positions[i], rotations[i], under);
                 placedLocal[i] = (t.LocalPosition, t.LocalRotation);
                 placedStamps[i] = t.LocalStamp;
@@ -229,7 +232,7 @@ public sealed class RacerBody : Component
             placedUnder != (Container.Position, Container.Rotation, Container.LossyScale)) return false;
         for (int i = 0; i < BodyRig.BoneCount; i++)
         {
-            var t = bones[i].Transform;
+            var t = boneTransforms[i];
             if (t.LocalStamp != placedStamps[i] && placedLocal[i] != (t.LocalPosition, t.LocalRotation)) return false;
         }
         return true;
@@ -242,8 +245,8 @@ public sealed class RacerBody : Component
         var rotations = into.Rotations;
         for (int i = 0; i < BodyRig.BoneCount; i++)
         {
-            positions[i] = bones[i].Transform.Position;
-            rotations[i] = bones[i].Transform.Rotation;
+            positions[i] = boneTransforms[i].Position;
+            rotations[i] = boneTransforms[i].Rotation;
         }
     }
 }

@@ -21,8 +21,21 @@ public abstract class Component
     /// object twice a frame, tells widgets apart without a type test.</summary>
     internal bool IsUiWidget;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
-    public Transform Transform => SceneObject.Transform;
+    SceneObject sceneObject = null!;
+    // An object keeps its transform for life; held here too, it is one read away on every hot path.
+    Transform transform = null!;
+
+    public SceneObject SceneObject
+    {
+        get => sceneObject;
+        internal set
+        {
+            sceneObject = value;
+            transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => transform;
     public GameEngine Engine => SceneObject.Engine;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;

@@ -154,13 +154,31 @@ public sealed class CourseLine
             var b = balls[i];
             float reach = radius + b.W;
             if (Vector3.DistanceSquared(position, new Vector3(b.X, b.Y, b.Z)) >= reach * reach) continue;
-            var a = points[i];
-            var ab = points[i + 1] - a;
-            float len2 = ab.LengthSquared();
-            float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / len2, 0f, 1f);
-            if (Vector3.DistanceSquared(position, a + ab * t) < r2) return true;
+            if (SegmentDistanceSquared(i, position) < r2) return true;
         }
         return false;
+    }
+
+    /// <summary>Squared distance from <paramref name="position"/> to the line's nearest point, each segment's worked
+    /// out as <see cref="PassesWithin"/> does: the line passes within r exactly when this is under r * r.</summary>
+    public float NearestSquared(Vector3 position)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            float d = SegmentDistanceSquared(i, position);
+            if (d < best) best = d;
+        }
+        return best;
+    }
+
+    float SegmentDistanceSquared(int i, Vector3 position)
+    {
+        var a = points[i];
+        var ab = points[i + 1] - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(position - a, ab) / len2, 0f, 1f);
+        return Vector3.DistanceSquared(position, a + ab * t);
     }
 
     // For each segment, the first non-empty segment at or after it (-1: none); and the last non-empty one.

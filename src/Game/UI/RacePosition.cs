@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
@@ -31,6 +32,9 @@ public sealed class RacePosition : Component
     CourseLine? line;
     float[] along = [];
     bool[] placed = [];
+    // No stretch of the course comes nearer than clearance[slot] to clearFrom[slot] (0: not yet measured).
+    Vector3[] clearFrom = [];
+    float[] clearance = [];
     string[] labels = [];
     int labelsFor = -1;
     Action<float>? onWin;
@@ -77,9 +81,11 @@ public sealed class RacePosition : Component
         var ai = _Characters._AIPlayers;
         if (line == null)
         {
-            line = new CourseLine(System.Numerics.Vector3.Zero, _WayPoints._WayPoints);
+            line = new CourseLine(Vector3.Zero, _WayPoints._WayPoints);
             along = new float[ai.Length + 1];
             placed = new bool[ai.Length + 1];
+            clearFrom = new Vector3[ai.Length + 1];
+            clearance = new float[ai.Length + 1];
         }
         float mine = Follow(0, _Characters._Player);
         int ahead = 0, field = 1;
@@ -101,17 +107,17 @@ public sealed class RacePosition : Component
         if (placed[slot])
         {
             float near = line!.ProjectNear(p, along[slot], FollowWindow);
-            float offNear = System.Numerics.Vector3.Distance(p, line.PointAt(near));
+            float offNear = Vector3.Distance(p, line.PointAt(near));
             // No stretch can be nearer than no distance at all: within the margin of it, the followed one
             // stands without looking at the whole course.
             if (offNear <= JumpedStretch) result = near;
             // The whole course is projected only when some stretch comes near enough to win; the margin covers
             // rounding between a segment's distance and that of the point found on it.
-            else if (float.IsFinite(offNear) && !line.PassesWithin(p, offNear - JumpedStretch + 0.01f)) result = near;
+            else if (float.IsFinite(offNear) && !AnotherStretchWithin(slot, p, offNear - JumpedStretch + 0.01f)) result = near;
             else
             {
                 float anywhere = line.Project(p);
-                float offAnywhere = System.Numerics.Vector3.Distance(p, line.PointAt(anywhere));
+                float offAnywhere = Vector3.Distance(p, line.PointAt(anywhere));
                 result = offNear <= offAnywhere + JumpedStretch ? near : anywhere;
             }
         }
@@ -119,6 +125,19 @@ public sealed class RacePosition : Component
         along[slot] = result;
         placed[slot] = true;
         return result;
+    }
+
+    // Whether the course passes within the radius of the racer. A racer running wide of its stretch asks this
+    // every frame, so the course is looked at only once it has moved some way: no stretch comes within r of a
+    // point d from where the clearance was measured while d + r stays under the clearance (less a millimetre
+    // for rounding).
+    bool AnotherStretchWithin(int slot, Vector3 p, float radius)
+    {
+        if (Vector3.Distance(p, clearFrom[slot]) + radius + 1e-3f <= clearance[slot]) return false;
+        float nearest = line!.NearestSquared(p);
+        clearFrom[slot] = p;
+        clearance[slot] = MathF.Sqrt(nearest);
+        return nearest < radius * radius;
     }
 
     void Show()

@@ -57,6 +57,11 @@ public class CourseLineTests
     [InlineData(5f, 12f, 1.99f, false)]
     [InlineData(20f, -8f, 11f, false)]
     [InlineData(20f, -8f, 12.81f, true)] // the end of the way down, 12.806 m off
-    public void PassesWithinTellsWhetherAnyStretchComesThatNear(float x, float z, float radius, bool expected) =>
-        Assert.Equal(expected, UTurn.PassesWithin(new Vector3(x, 0f, z), radius));
+    public void PassesWithinTellsWhetherAnyStretchComesThatNear(float x, float z, float radius, bool expected)
+    {
+        var p = new Vector3(x, 0f, z);
+        Assert.Equal(expected, UTurn.PassesWithin(p, radius));
+        // The nearest stretch's distance answers the same question.
+        Assert.Equal(expected, UTurn.NearestSquared(p) < radius * radius);
+    }
 }

@@ -117,6 +117,33 @@ public class CoinTests : GameTest
         Assert.True(bytes == 0, $"Ten pickups allocated {bytes} B.");
     }
 
+    // Scenario: three coins share a line's spinner beside a lone coin built with them; one of the line is switched
+    // off for a while and one is taken. Expected: the line's coins turn as the lone one does, frame for frame; the
+    // one switched off stands still meanwhile and turns again when back; the taken one drops out.
+    [Fact]
+    public void ALineOfCoinsTurnsAsALoneCoinDoes()
+    {
+        var spinner = engine.CreateObject("Coins").AddComponent<CoinSpinner>();
+        var line = Enumerable.Range(0, 3).Select(_ => CoinTemplates.Build(engine, clink, spinner)).ToArray();
+        var lone = CoinTemplates.Build(engine, clink);
+        static Quaternion Look(SceneObject c) => c.Transform.Find("Look")!.LocalRotation;
+        engine.Steps(5);
+        Assert.NotEqual(Quaternion.Identity, Look(lone));
+        Assert.All(line, c => Assert.Equal(Look(lone), Look(c)));
+
+        line[1].SetActive(false);
+        var held = Look(line[1]);
+        engine.Steps(3);
+        Assert.Equal(held, Look(line[1]));
+        Assert.Equal(Look(lone), Look(line[0]));
+
+        engine.Destroy(line[2]);
+        line[1].SetActive(true);
+        engine.Steps(1);
+        Assert.Equal(2, spinner.Count);
+        Assert.NotEqual(held, Look(line[1]));
+    }
+
     [Fact]
     public void AnAIRacerLeavesTheCoinWhereItIs()
     {

@@ -86,6 +86,32 @@ public class RacePositionTests : GameTest
         Assert.Equal(2, position.FinishPlace);
     }
 
+    // Scenario: an AI racer runs wide of the way up a U, on the side away from the way back down, then is put
+    // beside the way down (a respawn), no further off the way up than before: it counts from there at once.
+    [Fact]
+    public void ARacerPutBesideAnotherStretchCountsFromThere()
+    {
+        // Up the z axis to 20 m, 3.1 m across, and back down: the two ways 3.1 m apart.
+        var waves = new[] { new Vector3(0, 0, 20), new Vector3(3.1f, 0, 20), new Vector3(3.1f, 0, -10) }
+            .Select((p, w) => new WayPoint_Data { Points = [engine.CreateObject("U " + w, p).AddComponent<WayPoint_Info>()] })
+            .ToArray();
+        position._WayPoints = engine.CreateObject("U").AddComponent(new WayPoints_Manager { _WayPoints = waves, _GameSetting = settings, Enabled = false });
+        settings.SetStatus(GameState.GamePlay);
+        void Frame(Vector3 wide)
+        {
+            player.Transform.Position = new Vector3(1.5f, 0, 20.5f);
+            ai[0].Transform.Position = wide;
+            ai[1].Transform.Position = ai[2].Transform.Position = new Vector3(0, 0, 1);
+            engine.Step(GameEngines.Frame);
+        }
+
+        Frame(new Vector3(-3.1f, 0, 5));
+        Frame(new Vector3(-3.2f, 0, 5.1f));
+        Assert.Equal("1st / 4", label.Text);
+        Frame(new Vector3(3.1f, 0, 5));
+        Assert.Equal("2nd / 4", label.Text);
+    }
+
     // Scenario: the race followed for 120 frames after a first stretch. The rig's frames allocate nothing
     // either (the other racers' places in an array made once), so the thread starts the measure with no
     // allocation buffer that another thread's collection could charge to it.

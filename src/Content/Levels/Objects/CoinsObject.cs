@@ -37,9 +37,11 @@ public sealed class CoinsObject : LevelObjectKind
         var line = (Line)placed.Fields!;
         var parent = ctx.Engine.CreateObject("Coins", ctx.PieceObjects[placed.Piece].Transform);
         var clink = ctx.Engine.GetService<GameSounds>()?.Coin;
+        // One spinner turns the whole line.
+        var spinner = parent.AddComponent<CoinSpinner>();
         foreach (var p in Positions(ctx.Layout, placed, line))
         {
-            var coin = CoinTemplates.Build(ctx.Engine, clink);
+            var coin = CoinTemplates.Build(ctx.Engine, clink, spinner);
             coin.Transform.SetParent(parent.Transform, false);
             coin.Transform.Position = p;
         }
