@@ -9,7 +9,11 @@ public sealed partial class GameEngine
 
     public void AddSystem(IEngineSystem system, params FramePhase[] phases)
     {
-        foreach (var p in phases) systems.Add((system, p));
+        foreach (var p in phases)
+        {
+            if ((uint)p >= (uint)systems.Length) throw new ArgumentOutOfRangeException(nameof(phases), $"{p} is not a frame phase.");
+            systems[(int)p].Add(system);
+        }
         services[system.GetType()] = system;
         if (system is ISceneObjectObserver o) observers.Add(o);
     }
@@ -29,13 +33,20 @@ public sealed partial class GameEngine
     void RunSystems(FramePhase phase)
     {
         var trace = AllocationTrace;
-        for (int i = 0; i < systems.Count; i++)
+        var list = systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
         {
-            if (systems[i].phase != phase) continue;
             long before = trace?.Begin() ?? 0;
-            try { systems[i].system.Run(phase); }
-            finally { trace?.End(before, "system", systems[i].system); }
+            try { list[i].Run(phase); }
+            finally { trace?.End(before, "system", list[i]); }
         }
+    }
+
+    static List<IEngineSystem>[] NewPhaseLists()
+    {
+        var lists = new List<IEngineSystem>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<IEngineSystem>();
+        return lists;
     }
 
     // ---- finding ----

@@ -28,7 +28,8 @@ public sealed partial class GameEngine
     readonly List<(SceneObject obj, float at)> delayedDestroy = new(32);
     readonly List<SceneObject> destroyQueue = new(32);
     readonly List<Component> componentDestroyQueue = new();
-    readonly List<(IEngineSystem system, FramePhase phase)> systems = new();
+    // The systems of each phase, in the order they were added: a phase runs only its own.
+    readonly List<IEngineSystem>[] systems = NewPhaseLists();
     readonly Dictionary<Type, object> services = new();
     readonly List<ISceneObjectObserver> observers = new();
     readonly List<SceneObject> scratchObjects = new();
