@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
 
@@ -11,16 +12,25 @@ public sealed partial class PhysicsWorld
 
     // Set by the shape scan when a static collider's transform changed since its last sync.
     bool staticMoved;
+    // Layer changes (of any object) as the last shape scan saw them.
+    int seenLayerChanges = -1;
+    // The bodies whose pose the step hands back, in body order, listed by the sync before it: the dynamic
+    // ones and kinematic ones moved by call. Nothing between the two changes a body's kind or its moves.
+    readonly List<Rigidbody> writeBack = new();
 
     // Scale changes and child colliders moved relative to their body need a new shape; a new layer may
     // rule out contacts the body already has.
     void DetectShapeChanges()
     {
+        // A collider's layer can only differ from the one it was bound with after some object's layer was set.
+        int layerChanges = SceneObject.LayerChanges;
+        bool layersMoved = layerChanges != seenLayerChanges;
+        seenLayerChanges = layerChanges;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.Shape == null || c.Dirty) continue;
-            if (c.SceneObject.Layer != c.BoundLayer)
+            if (layersMoved && c.SceneObject.Layer != c.BoundLayer)
             {
                 c.BoundLayer = c.SceneObject.Layer;
                 DropRejectedContacts(BodyOf(c));
@@ -78,9 +88,11 @@ public sealed partial class PhysicsWorld
     void SyncBeforeStep(float dt)
     {
         if (staticMoved) SyncStatics();
+        writeBack.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            if (!rb.IsKinematic || rb.HasMovePosition || rb.HasMoveRotation) writeBack.Add(rb);
             var b = rb.Body!;
             var t = rb.Transform;
             var pos = t.Position;
@@ -91,8 +103,9 @@ public sealed partial class PhysicsWorld
             rb.SeenRotation = rot;
             if (rb.IsKinematic)
             {
-                Vector3 bp = b.Position;
-                Quaternion br = b.Orientation;
+                ref var d = ref b.Data;
+                Vector3 bp = d.Position;
+                Quaternion br = d.Orientation;
                 var tp = rb.HasMovePosition ? rb.TargetPosition : moved ? pos : bp;
                 var tr = rb.HasMoveRotation ? rb.TargetRotation : moved ? rot : br;
                 if (moved || rb.HasMovePosition || rb.HasMoveRotation) MarkMoved(rb);
@@ -108,7 +121,6 @@ public sealed partial class PhysicsWorld
                     // Straight into the library's data, for every bone on every step: its setters would also
                     // look for swept bounds (no body here sweeps) and wake the body once each. The only lock
                     // this world sets is a frozen rotation, which keeps no angular velocity.
-                    ref var d = ref b.Data;
                     var v = (tp - bp) / dt;
                     var w = (d.AllowedMotion & MotionAxes.Angular) == 0 ? Vector3.Zero : AngularVelocityBetween(br, tr, dt);
                     d.Velocity = v;
@@ -168,11 +180,10 @@ public sealed partial class PhysicsWorld
 
     void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        // A kinematic body follows its transform: unless it was moved by call, there is nothing to write.
+        for (int i = 0; i < writeBack.Count; i++)
         {
-            var rb = bodies[i];
-            // A kinematic body follows its transform: unless it was moved by call, there is nothing to write.
-            if (rb.IsKinematic && !rb.HasMovePosition && !rb.HasMoveRotation) continue;
+            var rb = writeBack[i];
             var b = rb.Body!;
             var t = rb.Transform;
             if (!rb.IsKinematic)

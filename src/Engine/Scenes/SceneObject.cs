@@ -40,7 +40,22 @@ public sealed class SceneObject
     internal static int TagChanges => Volatile.Read(ref tagChanges);
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Interlocked.Increment(ref layerChanges);
+        }
+    }
+
+    int layer;
+    static int layerChanges;
+
+    /// <summary>Goes up whenever any object's layer changes, so a reader can tell that layers it saw still hold.</summary>
+    internal static int LayerChanges => Volatile.Read(ref layerChanges);
 
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
