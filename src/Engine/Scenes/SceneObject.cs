@@ -173,6 +173,11 @@ public sealed class SceneObject
     /// <summary>Goes up whenever a component joins or leaves, so a reader can keep what it found among them.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    /// <summary>The UI layout's rectangle of this object as last found, at <see cref="LayoutRectVersion"/> of the
+    /// components (kept by the UI system, which walks its objects twice a frame).</summary>
+    internal Component? LayoutRect;
+    internal int LayoutRectVersion = -1;
+
     static int componentsAdded;
 
     /// <summary>Goes up whenever a component joins any object, so a reader can tell that none has joined since

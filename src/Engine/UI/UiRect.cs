@@ -37,6 +37,40 @@ public sealed class UiRect : Component
 
     internal int LayoutStamp;
 
+    // The widgets of this rectangle's object in component order, as of the object's component version (a
+    // component joining or leaving moves it, and nothing else changes the list). Up to three are kept in
+    // fields, so the layout reads no component list and keeps nothing that allocates; with more, the list is
+    // read each time (WidgetCount -1).
+    UiBehaviour? widget0, widget1, widget2;
+    internal int WidgetCount;
+    int widgetsVersion = -1;
+
+    /// <summary>Brings the kept widgets up to date with the object's components.</summary>
+    internal void FindWidgets()
+    {
+        var o = SceneObject;
+        if (widgetsVersion == o.ComponentsVersion) return;
+        widget0 = widget1 = widget2 = null;
+        int n = 0;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count && n >= 0; i++)
+        {
+            if (!comps[i].IsUiWidget) continue;
+            var w = (UiBehaviour)comps[i];
+            switch (n)
+            {
+                case 0: widget0 = w; n = 1; break;
+                case 1: widget1 = w; n = 2; break;
+                case 2: widget2 = w; n = 3; break;
+                default: widget0 = widget1 = widget2 = null; n = -1; break;
+            }
+        }
+        WidgetCount = n;
+        widgetsVersion = o.ComponentsVersion;
+    }
+
+    internal UiBehaviour Widget(int index) => index == 0 ? widget0! : index == 1 ? widget1! : widget2!;
+
     /// <summary>Centre on the canvas, from the last layout.</summary>
     public Vector2 WorldCenter => Placement.Center;
 

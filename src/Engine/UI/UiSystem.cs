@@ -135,7 +135,7 @@ public sealed partial class UiSystem : IEngineSystem
             if (!canvas.IsActiveAndEnabled) continue;
             var rect = canvas.Rect;
             rect.LayoutAsCanvas(size, stamp);
-            VisitComponents(canvas.SceneObject, draw);
+            VisitComponents(rect, draw);
             WalkChildren(canvas.Transform, rect.Size, rect.Pivot, draw);
         }
     }
@@ -181,22 +181,52 @@ public sealed partial class UiSystem : IEngineSystem
                 continue;
             }
             rect.Layout(parentSize, parentPivot, stamp);
-            VisitComponents(o, draw);
+            VisitComponents(rect, draw);
             WalkChildren(o.Transform, rect.Size, rect.Pivot, draw);
         }
     }
 
-    // GetComponent<UiRect> without the generic type test: the walk asks this of every object twice a frame.
+    // GetComponent<UiRect> without the generic type test, kept on the object between walks. The first live
+    // rectangle among the components changes only when one joins or leaves (the version moves) or when the one
+    // found is destroyed: rectangles passed over were destroyed already, and a destroyed one stays so.
     static UiRect? RectOf(SceneObject o)
     {
+        var kept = o.LayoutRect;
+        if (o.LayoutRectVersion == o.ComponentsVersion && (kept == null || !kept.Destroyed)) return Unsafe.As<UiRect>(kept);
+        UiRect? found = null;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiRect r && !r.Destroyed) return r;
-        return null;
+            if (comps[i] is UiRect r && !r.Destroyed) { found = r; break; }
+        o.LayoutRect = found;
+        o.LayoutRectVersion = o.ComponentsVersion;
+        return found;
+    }
+
+    void VisitComponents(UiRect rect, bool draw)
+    {
+        rect.FindWidgets();
+        int n = rect.WidgetCount;
+        if (n < 0)
+        {
+            VisitAllComponents(rect.SceneObject, draw);
+            return;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var w = rect.Widget(i);
+            if (w.IsActiveAndEnabled) w.OnLayout(this);
+        }
+        if (!draw) return;
+        var list = Frame.Canvas;
+        for (int i = 0; i < n; i++)
+        {
+            var w = rect.Widget(i);
+            if (w.IsActiveAndEnabled) w.Draw(list, this);
+        }
     }
 
     // Only the widget base sets the flag, so the flagged components are widgets.
-    void VisitComponents(SceneObject o, bool draw)
+    void VisitAllComponents(SceneObject o, bool draw)
     {
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)

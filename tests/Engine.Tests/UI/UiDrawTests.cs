@@ -55,6 +55,30 @@ public class UiDrawTests
         Assert.Empty(kit.Ui.Frame.Canvas.Commands);
     }
 
+    [Fact]
+    public void AnObjectDrawsEveryWidgetInComponentOrderAndNoneWithoutItsRectangle()
+    {
+        var kit = new UiTestKit();
+        var o = UiFactory.Text(kit.Canvas.Transform, "many", "a").SceneObject;
+        o.AddComponent(new UiImage { Color = Color.Green });
+        o.AddComponent(new UiText { Text = "b" });
+        var last = o.AddComponent(new UiImage { Color = Color.Green });
+        kit.Settle();
+        UiDrawKind[] Kinds() => kit.Ui.Frame.Canvas.Commands.Select(c => c.Kind).ToArray();
+        Assert.Equal(new[] { UiDrawKind.Text, UiDrawKind.Rect, UiDrawKind.Text, UiDrawKind.Rect }, Kinds());
+        kit.Engine.Destroy(last);
+        kit.Settle();
+        Assert.Equal(new[] { UiDrawKind.Text, UiDrawKind.Rect, UiDrawKind.Text }, Kinds());
+
+        // Without a rectangle the object only groups its children; a new one brings its widgets back.
+        kit.Engine.Destroy(o.GetComponent<UiRect>());
+        kit.Settle();
+        Assert.Empty(Kinds());
+        o.AddComponent<UiRect>();
+        kit.Settle();
+        Assert.Equal(new[] { UiDrawKind.Text, UiDrawKind.Rect, UiDrawKind.Text }, Kinds());
+    }
+
     [Theory]
     [InlineData(SpriteIcon.None, 0f, UiDrawKind.Rect)]
     [InlineData(SpriteIcon.None, 12f, UiDrawKind.RoundedRect)]
