@@ -27,8 +27,9 @@ public static class GrassTemplates
     public static SceneObject Patch(GameEngine engine, Transform? parent, Vector3 position, Quaternion rotation, float width, float length, int tufts)
     {
         var patch = Root(engine, "Grass", parent, position, rotation);
+        var shakes = patch.AddComponent<GrassPatch>();
         Part(engine, patch, "Grass Floor", new Vector3(0, ZoneTemplates.PadHeight / 2, 0), new Vector3(width, ZoneTemplates.PadHeight, length), HazardLooks.GrassPatch);
-        foreach (var p in TuftSpots(width, length, tufts)) Tuft(engine, patch.Transform, new Vector3(p.X, 0, p.Y), tufts + (int)(p.X * 31 + p.Y * 17));
+        foreach (var p in TuftSpots(width, length, tufts)) Tuft(engine, patch.Transform, new Vector3(p.X, 0, p.Y), tufts + (int)(p.X * 31 + p.Y * 17), shakes);
         return patch;
     }
 
@@ -49,10 +50,12 @@ public static class GrassTemplates
         return spots;
     }
 
-    /// <summary>One tuft: a few leaning blades around its centre, with the trigger the shake listens to.</summary>
-    public static SceneObject Tuft(GameEngine engine, Transform? parent, Vector3 local, int seed)
+    /// <summary>One tuft: a few leaning blades around its centre, with the trigger the shake listens to. Its shake
+    /// is stepped by <paramref name="patch"/>'s; without one, by a patch of its own.</summary>
+    public static SceneObject Tuft(GameEngine engine, Transform? parent, Vector3 local, int seed, GrassPatch? patch = null)
     {
         var tuft = engine.CreateObject("Grass Tuft", local, parent);
+        patch ??= tuft.AddComponent<GrassPatch>();
         var random = new Random(seed);
         const int Blades = 7;
         for (int i = 0; i < Blades; i++)
@@ -71,7 +74,8 @@ public static class GrassTemplates
             // Only the player's tagged collider shakes it (see GrassShake).
             TriggerTag = Tags.Player,
         });
-        tuft.AddComponent<GrassShake>();
+        var shake = tuft.AddComponent(new GrassShake { Patch = patch });
+        patch.Add(shake);
         return tuft;
     }
 }

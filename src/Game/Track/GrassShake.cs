@@ -9,6 +9,8 @@ namespace Game.Track;
 /// A grass tuft that shakes once when the player runs into it, and snaps back to rest when the player leaves
 /// before the shake is over. Only the player's "Player" collider moves it; the grass never acts on a racer.
 /// </summary>
+/// <remarks>The shake is stepped by the tuft's <see cref="GrassPatch"/>, which has nothing to do for a patch
+/// at rest: a level holds some sixty tufts, nearly all of them still.</remarks>
 public class GrassShake : Component, ITriggerListener
 {
     public float shakeDuration = 0.5f;
@@ -24,9 +26,22 @@ public class GrassShake : Component, ITriggerListener
     float elapsed;
     Vector3 restEuler;
     long steppedFrame;
+    bool shaking;
+
+    /// <summary>The patch that steps this tuft's shake; set before the component is added.</summary>
+    public GrassPatch Patch = null!;
 
     /// <summary>Whether a shake is under way.</summary>
-    public bool Shaking { get; private set; }
+    public bool Shaking
+    {
+        get => shaking;
+        private set
+        {
+            if (shaking == value) return;
+            shaking = value;
+            Patch.Shaking += value ? 1 : -1;
+        }
+    }
 
     protected override void Start()
     {
@@ -50,7 +65,8 @@ public class GrassShake : Component, ITriggerListener
         Rest();
     }
 
-    protected override void LateUpdate()
+    /// <summary>The frame's step of the shake, from the patch's late update (where the tuft's own would be).</summary>
+    internal void Step()
     {
         // One step a frame, none more in the frame the shake began.
         if (!Shaking || steppedFrame == Time.FrameCount) return;

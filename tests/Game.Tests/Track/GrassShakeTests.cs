@@ -62,6 +62,33 @@ public class GrassShakeTests : GameTest
         Assert.False(grass.Shaking);
     }
 
+    // Scenario: the player weaves through a patch of fourteen tufts, several shaking at once, then stops beyond
+    // it. Expected: the tufts it touched shook, every tuft is back at rest, and the patch has none left to step.
+    [Fact]
+    public void TuftsOfAPatchShakeAndComeToRest()
+    {
+        SceneObject patch;
+        using (rig.Engine.BeginBuild())
+            patch = GrassTemplates.Patch(rig.Engine, null, new Vector3(0, 0, 8), Quaternion.Identity, 3f, 4f, 14);
+        var tufts = new List<GrassShake>();
+        patch.GetComponentsInChildren(tufts);
+        static bool Still(GrassShake t) => t.Transform.LocalPosition == t.originalPosition && t.Transform.LocalRotation == t.originalRotation;
+        var runner = Runner();
+        bool shook = false;
+        for (int f = 0; f < 160; f++)
+        {
+            runner.MoveTo(new Vector3(MathF.Sin(f * 0.1f) * 1.2f, 0.85f, 5f + f * 0.04f));
+            rig.Run(HazardRig.Frame);
+            shook |= tufts.Count(t => !Still(t)) > 1;
+        }
+        runner.MoveTo(new Vector3(0, 0.85f, 20f));
+        rig.Run(1f);
+
+        Assert.True(shook, "no two tufts shook at once");
+        Assert.All(tufts, t => Assert.True(Still(t)));
+        Assert.Equal(0, patch.GetComponent<GrassPatch>()!.Shaking);
+    }
+
     [Theory]
     [InlineData("Character")]
     [InlineData("Untagged")]
