@@ -143,31 +143,30 @@ public sealed partial class GameEngine
         // the calls go on with the next component.
         int count = list.Count;
         int i = 0;
+        // The index of the component whose hook runs, for the report when it throws.
+        int at = 0;
         while (i < count)
         {
             try
             {
-                i = RunHooks<THook>(list, i, count);
+                i = RunHooks<THook>(list, i, count, ref at);
             }
             catch (Exception e)
             {
-                ReportException(list[hookAt] ?? (object)"a destroyed component", hook.ToString(), e);
+                ReportException(list[at] ?? (object)"a destroyed component", hook.ToString(), e);
                 if (RethrowExceptions) throw;
-                i = hookAt + 1;
+                i = at + 1;
             }
         }
     }
 
-    // The index of the component whose hook runs, for the report when it throws.
-    int hookAt;
-
-    int RunHooks<THook>(List<Component?> list, int from, int count) where THook : struct, IHook
+    static int RunHooks<THook>(List<Component?> list, int from, int count, ref int at) where THook : struct, IHook
     {
         for (int i = from; i < count; i++)
         {
             var c = list[i];
             if (c == null || !c.EnableInvoked || !c.Started) continue;
-            hookAt = i;
+            at = i;
             default(THook).Call(c);
         }
         return count;

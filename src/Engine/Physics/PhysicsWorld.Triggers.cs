@@ -15,8 +15,8 @@ public sealed partial class PhysicsWorld
 
     // A zone and a solid collider in it. The key orders pairs by zone id and then by the other's id, which is
     // the order a trigger update lists them in. OnStatic: the other was a shape of no body then. StaysHeard:
-    // whether either side had a listener of its own stays when SceneObject.ComponentsAdded was StaysSeen - 1
-    // (0: not looked yet); only a component joining can make a pair nobody heard heard.
+    // whether either side has a listener of its own stays, found when SceneObject.ComponentsAdded + 1 was
+    // StaysSeen (0: never looked); only a component joining can turn that answer from no to yes.
     readonly record struct TriggerPair(Collider Trigger, Collider Other, long Key, bool OnStatic)
     {
         public int TriggerId => (int)(Key >> 32);
