@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Scenes;
 
 namespace Content.Pickups;
@@ -9,9 +8,7 @@ public sealed class CoinSpinner : Component
     // The coins to turn: those whose spin is enabled on an active object.
     readonly List<CoinSpin> spins = new();
 
-    // The turn of one frame, kept while the frame's angle stays the same (it does at a steady frame rate).
-    float stepAngle = float.NaN;
-    Quaternion step = Quaternion.Identity;
+    VerticalTurn step = new();
 
     /// <summary>Coins this spinner turns now.</summary>
     public int Count => spins.Count;
@@ -26,14 +23,8 @@ public sealed class CoinSpinner : Component
         for (int i = 0; i < spins.Count; i++)
         {
             var spin = spins[i];
-            float angle = spin.DegreesPerSecond * MathF.PI / 180f * dt;
-            if (BitConverter.SingleToInt32Bits(angle) != BitConverter.SingleToInt32Bits(stepAngle))
-            {
-                step = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
-                stepAngle = angle;
-            }
             var look = spin.Transform;
-            look.LocalRotation = step * look.LocalRotation;
+            look.LocalRotation = step.By(spin.DegreesPerSecond * MathF.PI / 180f * dt) * look.LocalRotation;
         }
     }
 }

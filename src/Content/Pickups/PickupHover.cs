@@ -12,6 +12,7 @@ public sealed class PickupHover : Component
 
     Vector3 rest;
     float phase;
+    VerticalTurn turn = new();
 
     protected override void Awake() => rest = Transform.LocalPosition;
 
@@ -21,6 +22,6 @@ public sealed class PickupHover : Component
         phase += dt * BobPerSecond * MathF.Tau;
         if (phase > MathF.Tau) phase -= MathF.Tau;
         Transform.LocalPosition = rest + new Vector3(0f, BobHeight * MathF.Sin(phase), 0f);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, DegreesPerSecond * MathF.PI / 180f * dt) * Transform.LocalRotation;
+        Transform.LocalRotation = turn.By(DegreesPerSecond * MathF.PI / 180f * dt) * Transform.LocalRotation;
     }
 }

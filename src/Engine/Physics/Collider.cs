@@ -27,6 +27,8 @@ public abstract class Collider : Component
     internal bool Dirty;
     internal RigidBodyShape? Shape;
     internal Rigidbody? BoundBody;
+    // Set with BoundBody: the collider sits on an object below its body's, so it can move on the body.
+    internal bool BoundBelowBody;
     internal RigidBody? StaticBody;
     internal bool BoundTrigger;
     internal Vector3 BoundScale;

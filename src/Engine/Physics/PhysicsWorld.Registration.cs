@@ -179,6 +179,7 @@ public sealed partial class PhysicsWorld
             owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
             c.BoundBody = owner;
+            c.BoundBelowBody = owner.SceneObject != c.SceneObject;
             MarkMassDirty(owner);
             UpdateFriction(owner);
         }
@@ -220,6 +221,7 @@ public sealed partial class PhysicsWorld
             MarkMassDirty(owner);
             UpdateFriction(owner);
             c.BoundBody = null;
+            c.BoundBelowBody = false;
         }
         if (c.StaticBody != null)
         {

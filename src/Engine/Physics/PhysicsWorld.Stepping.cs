@@ -48,10 +48,9 @@ public sealed partial class PhysicsWorld
             if (c.StaticBody != null && c.SyncedStamp != stamp) staticMoved = true;
             var scale = t.LossyScale;
             if (scale != c.BoundScale) { if (!TryResize(c)) MarkDirty(c); continue; }
-            var owner = c.BoundBody;
-            if (owner != null && owner.SceneObject != c.SceneObject)
+            if (c.BoundBelowBody)
             {
-                var bt = owner.Transform;
+                var bt = c.BoundBody!.Transform;
                 var inv = Quaternion.Conjugate(bt.Rotation);
                 var offset = Vector3.Transform(c.WorldCenter - bt.Position, inv);
                 var rot = inv * t.Rotation;

@@ -341,9 +341,11 @@ public sealed class AutoPilot : IEngineSystem
     bool Ahead(SceneObject ai, Vector3 position, out float at, out float side)
     {
         at = side = 0f;
-        if (plan == null || !ai.ActiveInHierarchy) return false;
+        if (plan == null) return false;
+        // Most of the field is far off: that is cheaper to tell than whether a racer is active.
         var p = ai.Transform.Position;
         if (MathF.Abs(p.Y - position.Y) > 1.5f || Vector3.DistanceSquared(p, position) > (WatchAhead + 1.5f) * (WatchAhead + 1.5f)) return false;
+        if (!ai.ActiveInHierarchy) return false;
         var line = plan.Line;
         at = line.ProjectNear(p, along, WatchAhead + 2f);
         if (at - along < -0.2f || at - along > WatchAhead) return false;

@@ -189,6 +189,29 @@ public class BodyTests
         Assert.True(crate.Transform.Position.X > 0.9f, $"crate at {crate.Transform.Position}");
     }
 
+    // A collider on an object below its body's, moved or turned on the body, is rebuilt where it now sits: rays find
+    // it there on the next step, and no longer where it was.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ChildColliderMovedOnItsBodyIsFoundWhereItNowIs(bool turn)
+    {
+        var (e, physics) = Create();
+        var body = e.CreateObject("body", Vector3.Zero);
+        body.AddComponent(new Rigidbody { IsKinematic = true });
+        var part = e.CreateObject("part", body.Transform);
+        part.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 0.2f);
+        e.Steps(2, Dt);
+        Vector3 before = new(0.8f, 5f, 0f), after = turn ? new(0f, 5f, 0.8f) : new(3.8f, 5f, 0f);
+        Assert.True(physics.Raycast(before, -Vector3.UnitY, 10f, out _));
+
+        if (turn) part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        else part.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        e.Steps(1, Dt);
+        Assert.True(physics.Raycast(after, -Vector3.UnitY, 10f, out var hit) && hit.Collider.Name == "part");
+        Assert.False(physics.Raycast(before, -Vector3.UnitY, 10f, out _));
+    }
+
     // A dynamic body put somewhere by its transform meets what is there on the very next step, whether the move
     // stays inside the room the broad phase keeps around it (the nudge) or leaves it. Each rod ends along X at
     // x = 0.22, its end 2 cm into the wall.
