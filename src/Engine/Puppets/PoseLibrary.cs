@@ -58,7 +58,7 @@ public static class PoseLibrary
         // Every joint turns about one or two axes and the left and right sides mirror each other, so seven
         // half-angles cover the eleven joints; their sines and cosines come from one vector call.
         const float half = Scenes.MathUtil.Deg2Rad * 0.5f;
-        var (sin, cos) = Vector256.SinCos(Vector256.Create(
+        var (sin, cos) = SinCosHalfAngles(Vector256.Create(
             34f * s * half, (12f + 70f * MathF.Max(0f, c)) * half, (12f + 70f * MathF.Max(0f, -c)) * half,
             38f * s * half, 9f * s * half, -14f * s * half, 5f * s * half, 0f));
         var r = p.Rotations;
@@ -78,6 +78,40 @@ public static class PoseLibrary
         r[(int)Bone.Head] = Yawed(headLean, sin.GetElement(6), cos.GetElement(6));
         // Legs spread wide reach less far down: the hips drop so the leading foot still meets the ground.
         p.HipsOffset = new Vector3(0f, -0.02f - 0.075f * MathF.Abs(s), 0f);
+    }
+
+    /// <summary>Sine and cosine of angles within +-0.75 rad (the run's half-angles), as series in double.</summary>
+    /// <remarks>Plain multiplies and adds give the same bits in every build and tier of the code. The library's
+    /// vector sine can return a last bit that depends on whether its code has been recompiled yet, which made
+    /// races differ from one process to the next.</remarks>
+    internal static (Vector256<float> Sin, Vector256<float> Cos) SinCosHalfAngles(Vector256<float> x)
+    {
+        var (lo, hi) = Vector256.Widen(x);
+        var (sinLo, cosLo) = SinCosSeries(lo);
+        var (sinHi, cosHi) = SinCosSeries(hi);
+        return (Vector256.Narrow(sinLo, sinHi), Vector256.Narrow(cosLo, cosHi));
+    }
+
+    // Taylor series to x^13 and x^14: for |x| <= 0.75 the cut-off terms are far below a float's last bit.
+    static (Vector256<double> Sin, Vector256<double> Cos) SinCosSeries(Vector256<double> x)
+    {
+        var x2 = x * x;
+        var s = Vector256.Create(1.0 / 6227020800.0);
+        s = s * x2 - Vector256.Create(1.0 / 39916800.0);
+        s = s * x2 + Vector256.Create(1.0 / 362880.0);
+        s = s * x2 - Vector256.Create(1.0 / 5040.0);
+        s = s * x2 + Vector256.Create(1.0 / 120.0);
+        s = s * x2 - Vector256.Create(1.0 / 6.0);
+        s = x + x * x2 * s;
+        var c = Vector256.Create(-1.0 / 87178291200.0);
+        c = c * x2 + Vector256.Create(1.0 / 479001600.0);
+        c = c * x2 - Vector256.Create(1.0 / 3628800.0);
+        c = c * x2 + Vector256.Create(1.0 / 40320.0);
+        c = c * x2 - Vector256.Create(1.0 / 720.0);
+        c = c * x2 + Vector256.Create(1.0 / 24.0);
+        c = c * x2 - Vector256.Create(0.5);
+        c = Vector256<double>.One + x2 * c;
+        return (s, c);
     }
 
     // A fixed pitch (as a turn about X) then a yaw of the given half-angle sine and cosine, the order of the

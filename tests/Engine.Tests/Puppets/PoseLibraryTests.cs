@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Puppets;
 using Engine.Scenes;
 
@@ -35,4 +36,24 @@ public class PoseLibraryTests
             Assert.Equal(new Vector3(0f, -0.02f - 0.075f * MathF.Abs(s), 0f), pose.HipsOffset);
         }
     }
+
+    // The run's own sine and cosine must be as good as the library's to the last bit or so, over every
+    // half-angle the run uses (up to 41 degrees) and a little beyond.
+    [Fact]
+    public void TheHalfAngleSineAndCosineAreRightToTheLastBit()
+    {
+        for (int i = -1000; i <= 1000; i += 8)
+        {
+            var x = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) * (0.75f / 1007f) + Vector256.Create(i * (0.75f / 1007f));
+            var (sin, cos) = PoseLibrary.SinCosHalfAngles(x);
+            for (int lane = 0; lane < 8; lane++)
+            {
+                double a = x.GetElement(lane);
+                Assert.True(Ulps(sin.GetElement(lane), (float)Math.Sin(a)) <= 1, $"sin({a:R}) = {sin.GetElement(lane):R}");
+                Assert.True(Ulps(cos.GetElement(lane), (float)Math.Cos(a)) <= 1, $"cos({a:R}) = {cos.GetElement(lane):R}");
+            }
+        }
+    }
+
+    static int Ulps(float a, float b) => Math.Abs(BitConverter.SingleToInt32Bits(a) - BitConverter.SingleToInt32Bits(b));
 }
